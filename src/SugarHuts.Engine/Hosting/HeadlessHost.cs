@@ -1,0 +1,100 @@
+namespace SugarHuts.Engine;
+
+/// <summary>Drives a world without a window, at a fixed 1/60 s frame: the test host and the
+/// engine of headless runs. Pointer helpers take world points (or objects) and go through the
+/// same input path as a mouse.</summary>
+public sealed class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    public HeadlessHost(ulong seed = 1, ISettingsStore? settings = null)
+    {
+        World = new World(seed, settings);
+    }
+
+    public World World { get; }
+    public IReadOnlyList<string> Log => World.Log.Lines;
+    public IReadOnlyList<string> Errors => World.Log.Errors;
+    public ISettingsStore Settings => World.Settings;
+    public GameTime Time => World.Time;
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) World.Step(FrameSeconds);
+    }
+
+    /// <summary>Runs whole frames until at least <paramref name="seconds"/> of real frame time have passed.</summary>
+    public void RunSeconds(double seconds) => RunFrames((int)Math.Ceiling(seconds / FrameSeconds - 1e-9));
+
+    /// <summary>Runs frames until the condition holds (checked after each frame); false if
+    /// <paramref name="maxSeconds"/> passed first.</summary>
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 60)
+    {
+        int max = (int)Math.Ceiling(maxSeconds / FrameSeconds);
+        for (int i = 0; i < max; i++)
+        {
+            if (condition()) return true;
+            World.Step(FrameSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>An object by name or path, active or not; fails loudly when it is missing.</summary>
+    public GameObject Find(string nameOrPath) =>
+        World.FindIncludingInactive(nameOrPath) ?? throw new InvalidOperationException($"no object '{nameOrPath}'");
+
+    public T Get<T>(string nameOrPath) where T : class =>
+        Find(nameOrPath).GetComponent<T>() ?? throw new InvalidOperationException($"'{nameOrPath}' has no {typeof(T).Name}");
+
+    // ---- pointer ----
+
+    /// <summary>Presses at a world point; the press is handled on the next frame, which this runs.</summary>
+    public void PressAt(Vector2 worldPoint)
+    {
+        World.Input.QueuePointer(PointerAction.Down, World.Input.ScreenOf(new Vector3(worldPoint, 0)));
+        World.Step(FrameSeconds);
+    }
+
+    public void PressAt(GameObject target) => PressAt(Flat(target.transform.position));
+
+    /// <summary>Moves the held pointer to a world point over <paramref name="frames"/> frames.</summary>
+    public void DragTo(Vector2 worldPoint, int frames = 10)
+    {
+        var start = World.Input.mousePosition;
+        var end = World.Input.ScreenOf(new Vector3(worldPoint, 0));
+        frames = Math.Max(1, frames);
+        for (int i = 1; i <= frames; i++)
+        {
+            var p = Vector2.Lerp(new Vector2(start.X, start.Y), end, i / (float)frames);
+            World.Input.QueuePointer(PointerAction.Move, p);
+            World.Step(FrameSeconds);
+        }
+    }
+
+    public void DragTo(GameObject target, int frames = 10) => DragTo(Flat(target.transform.position), frames);
+
+    /// <summary>Keeps the pointer where it is for some seconds.</summary>
+    public void Hold(double seconds) => RunSeconds(seconds);
+
+    public void Release()
+    {
+        var p = World.Input.mousePosition;
+        World.Input.QueuePointer(PointerAction.Up, new Vector2(p.X, p.Y));
+        World.Step(FrameSeconds);
+    }
+
+    /// <summary>Press and release at once, as a tap.</summary>
+    public void Tap(GameObject target)
+    {
+        PressAt(target);
+        Release();
+    }
+
+    public void PressBack()
+    {
+        World.Input.QueueKey(Key.Back);
+        World.Step(FrameSeconds);
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+}

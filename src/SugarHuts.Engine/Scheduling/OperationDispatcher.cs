@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Globalization;
+using System.Linq.Expressions;
+using System.Reflection;
+
+namespace SugarHuts.Engine;
+
+/// <summary>Calls an operation by name, with an optional argument, on a component or on the
+/// components of an object: tween completions, event lists, delayed calls and messages all come
+/// through here. Methods are looked up once per type and name and compiled to delegates, so a
+/// call allocates nothing beyond boxing its argument. An unknown name is one log line.</summary>
+public sealed class OperationDispatcher
+{
+    private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private readonly World _world;
+    private readonly Dictionary<(Type, string), Entry[]> _cache = new();
+
+    internal OperationDispatcher(World world) => _world = world;
+
+    /// <summary>Calls the operation on every component of <paramref name="target"/> that has it
+    /// (and on the object itself for SetActive). Returns false, with a log line, if none has it.</summary>
+    public bool Call(GameObject target, string operation, object? argument)
+    {
+        if (target.destroyed) return false;
+        bool any = false;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform) continue;
+            var e = Find(c.GetType(), operation, argument);
+            if (e is null) continue;
+            any = true;
+            Run(e, c, argument, target);
+        }
+        if (!any && operation == nameof(GameObject.SetActive) && argument is bool on)
+        {
+            target.SetActive(on);
+            any = true;
+        }
+        if (!any) _world.Log.Line($"no operation '{operation}' on '{target.name}'");
+        return any;
+    }
+
+    /// <summary>Calls the operation on one component. Returns false, with a log line, if it has none.</summary>
+    public bool CallOn(Component target, string operation, object? argument)
+    {
+        if (!target.IsAttached || target.gameObject.destroyed) return false;
+        var e = Find(target.GetType(), operation, argument);
+        if (e is null)
+        {
+            _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
+            return false;
+        }
+        Run(e, target, argument, target.gameObject);
+        return true;
+    }
+
+    /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
+    public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;
+
+    private void Run(Entry e, Component c, object? argument, GameObject owner)
+    {
+        object? result;
+        try
+        {
+            result = e.Invoke(c, e.Parameter is null ? null : Convert(argument, e.Parameter));
+        }
+        catch (Exception ex)
+        {
+            var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
+            _world.Log.Error($"operation '{e.Name}' on '{owner.name}' failed: {inner.GetType().Name}: {inner.Message}");
+            return;
+        }
+        if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
+    }
+
+    private Entry? Find(Type type, string operation, object? argument)
+    {
+        var entries = Lookup(type, operation);
+        if (entries.Length == 0) return null;
+        // Prefer the overload that fits the argument; else one without parameters.
+        Entry? none = null, any = null;
+        foreach (var e in entries)
+        {
+            if (e.Parameter is null) { none ??= e; continue; }
+            any ??= e;
+            if (argument is not null && Fits(argument, e.Parameter)) return e;
+        }
+        if (argument is null) return none ?? any;
+        return none ?? any;
+    }
+
+    private Entry[] Lookup(Type type, string operation)
+    {
+        if (_cache.TryGetValue((type, operation), out var found)) return found;
+        var list = new List<Entry>();
+        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+        {
+            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            {
+                if (m.Name != operation || m.IsGenericMethodDefinition) continue;
+                var ps = m.GetParameters();
+                if (ps.Length > 1) continue;
+                if (m.IsVirtual && list.Any(x => x.Method.GetBaseDefinition() == m.GetBaseDefinition())) continue;
+                list.Add(new Entry(m, ps.Length == 0 ? null : ps[0].ParameterType));
+            }
+        }
+        var arr = list.ToArray();
+        _cache[(type, operation)] = arr;
+        return arr;
+    }
+
+    private static bool Fits(object arg, Type p) =>
+        p.IsInstanceOfType(arg) || (IsNumber(arg) && IsNumberType(p)) || (arg is string && p.IsEnum);
+
+    private static bool IsNumber(object o) => o is int or long or float or double or short or byte;
+    private static bool IsNumberType(Type t) => t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double);
+
+    private static object? Convert(object? arg, Type p)
+    {
+        if (arg is null) return p.IsValueType ? Activator.CreateInstance(p) : null;
+        if (p.IsInstanceOfType(arg)) return arg;
+        if (p.IsEnum && arg is string s) return Enum.Parse(p, s, ignoreCase: true);
+        if (p == typeof(string)) return System.Convert.ToString(arg, CultureInfo.InvariantCulture);
+        if (arg is GameObject go && typeof(Component).IsAssignableFrom(p)) return go.GetComponent(p);
+        if (arg is Component comp && p == typeof(GameObject)) return comp.gameObject;
+        return System.Convert.ChangeType(arg, p, CultureInfo.InvariantCulture);
+    }
+
+    private sealed class Entry
+    {
+        private readonly Func<object, object?, object?> _invoke;
+
+        public Entry(MethodInfo method, Type? parameter)
+        {
+            Method = method;
+            Parameter = parameter;
+            Name = method.Name;
+            _invoke = Compile(method, parameter);
+        }
+
+        public MethodInfo Method { get; }
+        public Type? Parameter { get; }
+        public string Name { get; }
+
+        public object? Invoke(object target, object? arg) => _invoke(target, arg);
+
+        private static Func<object, object?, object?> Compile(MethodInfo m, Type? parameter)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var arg = Expression.Parameter(typeof(object), "arg");
+            var instance = Expression.Convert(target, m.DeclaringType!);
+            Expression call = parameter is null
+                ? Expression.Call(instance, m)
+                : Expression.Call(instance, m, Expression.Convert(arg, parameter));
+            Expression body = m.ReturnType == typeof(void)
+                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+                : Expression.Convert(call, typeof(object));
+            return Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+        }
+    }
+}

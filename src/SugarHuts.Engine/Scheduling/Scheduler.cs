@@ -1,0 +1,188 @@
+using System.Collections;
+
+namespace SugarHuts.Engine;
+
+/// <summary>Runs the timed sequences and delayed calls of every behaviour, once per frame after
+/// Update. Everything here ends when its behaviour's object is destroyed or its scene unloads.</summary>
+public sealed class Scheduler
+{
+    // A small tolerance so that 30 frames of 1/60 s reach a 0.5 s wait despite rounding.
+    private const double Epsilon = 1e-6;
+
+    private readonly World _world;
+    private readonly List<Coroutine> _routines = new();
+    private readonly List<DelayedCall> _calls = new();
+
+    internal Scheduler(World world) => _world = world;
+
+    public int RunningCount => _routines.Count(r => r.IsRunning);
+
+    internal Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName)
+    {
+        var co = new Coroutine(owner, routine, methodName);
+        if (!owner.gameObject.activeInHierarchy || owner.gameObject.destroyed)
+        {
+            _world.Log.Line($"timed sequence not started: '{owner.name}' is inactive");
+            co.IsRunning = false;
+            return co;
+        }
+        // The first step runs at once, up to its first wait, as the caller expects.
+        Advance(co);
+        if (co.IsRunning) _routines.Add(co);
+        return co;
+    }
+
+    internal void Stop(Coroutine co) => co.IsRunning = false;
+
+    internal void StopByName(Behaviour owner, string methodName)
+    {
+        foreach (var co in _routines)
+            if (ReferenceEquals(co.Owner, owner) && co.MethodName == methodName) co.IsRunning = false;
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        foreach (var co in _routines)
+            if (ReferenceEquals(co.Owner, owner)) co.IsRunning = false;
+    }
+
+    internal void Invoke(Behaviour owner, string operation, float delay, float repeatRate)
+    {
+        _calls.Add(new DelayedCall
+        {
+            Owner = owner,
+            Operation = operation,
+            Due = _world.Time.time + Math.Max(0f, delay),
+            Rate = repeatRate,
+            ScheduledFrame = _world.Time.frameCount,
+        });
+    }
+
+    internal void CancelInvoke(Behaviour owner, string? operation)
+    {
+        foreach (var c in _calls)
+            if (ReferenceEquals(c.Owner, owner) && (operation is null || c.Operation == operation)) c.Cancelled = true;
+    }
+
+    internal bool IsInvoking(Behaviour owner, string? operation)
+    {
+        foreach (var c in _calls)
+            if (!c.Cancelled && ReferenceEquals(c.Owner, owner) && (operation is null || c.Operation == operation)) return true;
+        return false;
+    }
+
+    /// <summary>One frame's turn: resume every sequence whose wait is over, then fire the
+    /// delayed calls that are due. Things started during this turn wait for the next frame.</summary>
+    internal void Tick()
+    {
+        int n = _routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var co = _routines[i];
+            if (!co.IsRunning || co.Owner.gameObject.destroyed) { co.IsRunning = false; continue; }
+            if (IsReady(co)) Advance(co);
+        }
+        _routines.RemoveAll(static co => !co.IsRunning);
+
+        double now = _world.Time.time;
+        long frame = _world.Time.frameCount;
+        int m = _calls.Count;
+        for (int i = 0; i < m; i++)
+        {
+            var c = _calls[i];
+            if (c.Cancelled || c.Owner.gameObject.destroyed) { c.Cancelled = true; continue; }
+            if (frame <= c.ScheduledFrame || now + Epsilon < c.Due) continue;
+            if (c.Rate > 0)
+            {
+                c.Due += c.Rate;
+                // A repeat rate shorter than a frame fires once a frame, never in a burst.
+                if (c.Due + Epsilon < now) c.Due = now + c.Rate;
+            }
+            else c.Cancelled = true;
+            _world.Dispatcher.CallOn(c.Owner, c.Operation, null);
+        }
+        _calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private bool IsReady(Coroutine co)
+    {
+        var t = _world.Time;
+        if (t.frameCount < co.ResumeFrame) return false;
+        return co.Kind switch
+        {
+            WaitKind.Frame => true,
+            WaitKind.GameTime => t.time + Epsilon >= co.ResumeAt,
+            WaitKind.RealTime => t.realtimeSinceStartup + Epsilon >= co.ResumeAt,
+            WaitKind.Until => co.Until!(),
+            WaitKind.Coroutine => !co.Awaited!.IsRunning,
+            _ => true,
+        };
+    }
+
+    private void Advance(Coroutine co)
+    {
+        var t = _world.Time;
+        while (co.IsRunning)
+        {
+            var top = co.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+                co.IsRunning = false;
+                return;
+            }
+            if (!co.IsRunning) return;
+            if (!more)
+            {
+                co.Stack.Pop();
+                if (co.Stack.Count == 0) { co.IsRunning = false; return; }
+                continue; // the outer sequence goes on at once
+            }
+            co.ResumeFrame = t.frameCount + 1;
+            switch (top.Current)
+            {
+                case null:
+                    co.Kind = WaitKind.Frame;
+                    return;
+                case WaitForSeconds w:
+                    co.Kind = WaitKind.GameTime;
+                    co.ResumeAt = t.time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    co.Kind = WaitKind.RealTime;
+                    co.ResumeAt = t.realtimeSinceStartup + w.Seconds;
+                    return;
+                case WaitUntil w:
+                    co.Kind = WaitKind.Until;
+                    co.Until = w.Condition;
+                    return;
+                case Coroutine other:
+                    co.Kind = WaitKind.Coroutine;
+                    co.Awaited = other;
+                    return;
+                case IEnumerator nested:
+                    co.Stack.Push(nested);
+                    continue;
+                default:
+                    // Anything else counts as one frame, like null.
+                    co.Kind = WaitKind.Frame;
+                    return;
+            }
+        }
+    }
+
+    private sealed class DelayedCall
+    {
+        public required Behaviour Owner;
+        public required string Operation;
+        public double Due;
+        public float Rate;
+        public long ScheduledFrame;
+        public bool Cancelled;
+    }
+}
