@@ -20,6 +20,8 @@ public sealed class Coroutine
     internal long ResumeFrame;
     internal Func<bool>? Until;
     internal Coroutine? Awaited;
+    /// <summary>Sequences waiting for this one; they go on in the same frame it ends.</summary>
+    internal List<Coroutine>? Waiters;
 
     /// <summary>False once the sequence has run to its end or was stopped.</summary>
     public bool IsRunning { get; internal set; } = true;

@@ -114,7 +114,7 @@ public sealed class Scheduler
             WaitKind.GameTime => t.time + Epsilon >= co.ResumeAt,
             WaitKind.RealTime => t.realtimeSinceStartup + Epsilon >= co.ResumeAt,
             WaitKind.Until => co.Until!(),
-            WaitKind.Coroutine => !co.Awaited!.IsRunning,
+            WaitKind.Coroutine => co.Awaited is null || !co.Awaited.IsRunning,
             _ => true,
         };
     }
@@ -140,7 +140,7 @@ public sealed class Scheduler
             if (!more)
             {
                 co.Stack.Pop();
-                if (co.Stack.Count == 0) { co.IsRunning = false; return; }
+                if (co.Stack.Count == 0) { Finish(co); return; }
                 continue; // the outer sequence goes on at once
             }
             co.ResumeFrame = t.frameCount + 1;
@@ -162,8 +162,10 @@ public sealed class Scheduler
                     co.Until = w.Condition;
                     return;
                 case Coroutine other:
+                    if (!other.IsRunning) continue;
                     co.Kind = WaitKind.Coroutine;
                     co.Awaited = other;
+                    (other.Waiters ??= new()).Add(co);
                     return;
                 case IEnumerator nested:
                     co.Stack.Push(nested);
@@ -174,6 +176,19 @@ public sealed class Scheduler
                     return;
             }
         }
+    }
+
+    private void Finish(Coroutine co)
+    {
+        co.IsRunning = false;
+        if (co.Waiters is null) return;
+        foreach (var w in co.Waiters)
+            if (w.IsRunning && w.Kind == WaitKind.Coroutine && ReferenceEquals(w.Awaited, co))
+            {
+                w.Awaited = null;
+                Advance(w);
+            }
+        co.Waiters = null;
     }
 
     private sealed class DelayedCall

@@ -1,0 +1,203 @@
+using System.Collections;
+using SugarHuts.Engine;
+
+namespace SugarHuts.Engine.Tests.Scheduling;
+
+public sealed class Recipe : Behaviour
+{
+    [NonSerialized] public List<string> Steps = new();
+    [NonSerialized] public long ResumedFrame = -1;
+
+    private void Note(string s) => Steps.Add($"{s}@{World.Time.frameCount}");
+
+    public IEnumerator WaitHalf()
+    {
+        Note("begin");
+        yield return Wait(0.5f);
+        ResumedFrame = World.Time.frameCount;
+        Note("end");
+    }
+
+    public IEnumerator Frames(int n)
+    {
+        for (int i = 0; i < n; i++) { Note("tick"); yield return null; }
+    }
+
+    public IEnumerator Outer()
+    {
+        Note("outer");
+        yield return Inner();
+        Note("after-inner");
+        yield return StartCoroutine(Frames(2));
+        Note("after-frames");
+    }
+
+    private IEnumerator Inner()
+    {
+        yield return Wait(0.1f);
+        Note("inner");
+    }
+
+    public IEnumerator Throws()
+    {
+        yield return null;
+        throw new InvalidOperationException("burnt");
+    }
+
+    public IEnumerator RealTime()
+    {
+        yield return WaitRealtime(0.5f);
+        Note("real");
+    }
+
+    public void Ping() => Note("ping");
+    public void PingWith(int n) => Note($"ping{n}");
+}
+
+public class SequenceTests
+{
+    private static (HeadlessHost host, Recipe recipe) Make()
+    {
+        var host = new HeadlessHost();
+        var recipe = host.World.CreateObject("cook").AddComponent<Recipe>();
+        host.RunFrames(1);
+        return (host, recipe);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 30)]
+    [InlineData(0.1f, 6)]
+    [InlineData(1f, 60)]
+    [InlineData(0f, 1)]
+    public void A_wait_resumes_on_the_first_frame_that_reaches_it(float seconds, int frames)
+    {
+        var (host, recipe) = Make();
+        long started = host.Time.frameCount;
+        recipe.StartCoroutine(Wait(recipe, seconds));
+        host.RunFrames(frames - 1);
+        Assert.Equal(-1, recipe.ResumedFrame);
+        host.RunFrames(1);
+        Assert.Equal(started + frames, recipe.ResumedFrame);
+
+        static IEnumerator Wait(Recipe r, float s)
+        {
+            yield return Behaviour.Wait(s);
+            r.ResumedFrame = r.World.Time.frameCount;
+        }
+    }
+
+    [Fact]
+    public void Game_time_waits_follow_the_time_scale_and_real_time_waits_do_not()
+    {
+        var (host, recipe) = Make();
+        host.Time.timeScale = 0.5f;
+        recipe.StartCoroutine(recipe.WaitHalf());
+        recipe.StartCoroutine(recipe.RealTime());
+        host.RunFrames(30);
+        Assert.Contains(recipe.Steps, s => s.StartsWith("real@"));
+        Assert.DoesNotContain(recipe.Steps, s => s.StartsWith("end@"));
+        host.RunFrames(30);
+        Assert.Contains(recipe.Steps, s => s.StartsWith("end@"));
+    }
+
+    [Fact]
+    public void The_first_step_runs_at_once_and_nested_sequences_run_in_order()
+    {
+        var (host, recipe) = Make();
+        recipe.StartCoroutine(recipe.Outer());
+        Assert.Equal(new[] { "outer@1" }, recipe.Steps);
+        host.RunFrames(12);
+        Assert.Equal(new[] { "outer@1", "inner@7", "after-inner@7", "tick@7", "tick@8", "after-frames@9" }, recipe.Steps);
+    }
+
+    [Fact]
+    public void Several_run_at_once_and_stop_one_or_all()
+    {
+        var (host, recipe) = Make();
+        var a = recipe.StartCoroutine(recipe.Frames(100));
+        recipe.StartCoroutine(recipe.Frames(100));
+        host.RunFrames(2);
+        Assert.Equal(6, recipe.Steps.Count);
+        recipe.StopCoroutine(a);
+        host.RunFrames(2);
+        Assert.Equal(8, recipe.Steps.Count);
+        recipe.StopAllCoroutines();
+        host.RunFrames(2);
+        Assert.Equal(8, recipe.Steps.Count);
+        Assert.Equal(0, host.World.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void Sequences_end_when_the_object_is_deactivated_or_destroyed()
+    {
+        var (host, recipe) = Make();
+        recipe.StartCoroutine(recipe.Frames(100));
+        recipe.gameObject.SetActive(false);
+        recipe.gameObject.SetActive(true);
+        host.RunFrames(3);
+        Assert.Single(recipe.Steps);
+        recipe.StartCoroutine(recipe.Frames(100));
+        recipe.Invoke(nameof(Recipe.Ping), 0.1f);
+        host.World.Destroy(recipe.gameObject);
+        host.RunFrames(1); // the destroy lands at the end of this frame
+        int count = recipe.Steps.Count;
+        host.RunFrames(10);
+        Assert.Equal(count, recipe.Steps.Count);
+        Assert.DoesNotContain(recipe.Steps, s => s.StartsWith("ping"));
+        Assert.Equal(0, host.World.Scheduler.RunningCount);
+    }
+
+    [Fact]
+    public void A_failing_sequence_is_one_error_line_and_the_game_goes_on()
+    {
+        var (host, recipe) = Make();
+        recipe.StartCoroutine(recipe.Throws());
+        recipe.StartCoroutine(recipe.Frames(3));
+        host.RunFrames(4);
+        Assert.Single(host.Errors);
+        Assert.Contains("burnt", host.Errors[0]);
+        Assert.Equal(3, recipe.Steps.Count);
+    }
+
+    [Fact]
+    public void Delayed_calls_fire_once_repeat_and_cancel_by_name()
+    {
+        var (host, recipe) = Make();
+        recipe.Invoke(nameof(Recipe.Ping), 0.5f);
+        Assert.True(recipe.IsInvoking(nameof(Recipe.Ping)));
+        host.RunFrames(29);
+        Assert.Empty(recipe.Steps);
+        host.RunFrames(1);
+        Assert.Equal(new[] { "ping@31" }, recipe.Steps);
+        Assert.False(recipe.IsInvoking(nameof(Recipe.Ping)));
+
+        recipe.Steps.Clear();
+        recipe.InvokeRepeating(nameof(Recipe.Ping), 0.1f, 0.25f);
+        host.RunFrames(6 + 15 + 15);
+        Assert.Equal(3, recipe.Steps.Count);
+        recipe.CancelInvoke(nameof(Recipe.Ping));
+        Assert.False(recipe.IsInvoking());
+        host.RunFrames(60);
+        Assert.Equal(3, recipe.Steps.Count);
+    }
+
+    [Fact]
+    public void An_unknown_operation_is_one_log_line_never_a_crash()
+    {
+        var (host, recipe) = Make();
+        recipe.Invoke("NoSuchStep", 0f);
+        host.RunFrames(2);
+        Assert.Equal(1, host.Log.Count(l => l.Contains("NoSuchStep")));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void The_dispatcher_passes_arguments_converting_numbers()
+    {
+        var (host, recipe) = Make();
+        Assert.True(host.World.Dispatcher.Call(recipe.gameObject, nameof(Recipe.PingWith), 3L));
+        Assert.True(host.World.Dispatcher.CallOn(recipe, nameof(Recipe.PingWith), 4.0f));
+        host.World.Dispatcher.Call(recipe.gameObject, nameof(Recipe.Frames), 2);
+        Assert.Equal(new[] { "ping3@1", "ping4@1", "tick@1" }, recipe.Steps);
+    }
+}
