@@ -73,6 +73,18 @@ public sealed class World
     /// <summary>Platform services (link opener, vibration, ads) by type.</summary>
     public Dictionary<Type, object> Services { get; } = new();
 
+    /// <summary>Set when the game (or its built-in player) has finished what the run was for.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>Why the run ended, for the report ("done", "max-seconds", ...).</summary>
+    public string? QuitReason { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public void Quit(string reason = "done")
+    {
+        QuitRequested = true;
+        QuitReason ??= reason;
+    }
+
     public T? Service<T>() where T : class => Services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public IReadOnlyList<GameObject> Roots => _roots;

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using SugarHuts.Engine;
+
+namespace SugarHuts;
+
+/// <summary>A run without window or sound, on a fixed 1/60 s clock, as fast as it can go.</summary>
+internal static class HeadlessRun
+{
+    private const double DefaultSeconds = 10;
+
+    public static int Run(RunOptions options)
+    {
+        var early = new List<string>();
+        var world = GameBootstrap.CreateWorld(options, early.Add);
+        foreach (var line in early) world.Log.Line(line);
+        world.Log.Written += Console.WriteLine;
+
+        var clock = Stopwatch.StartNew();
+        if (!world.Scenes.LoadNow(options.Scene))
+        {
+            foreach (var e in world.Log.Errors) Console.Error.WriteLine(e);
+            if (world.Log.Errors.Count == 0) Console.Error.WriteLine($"scene '{options.Scene}' could not be loaded");
+            WriteReport(options, world, clock.Elapsed.TotalSeconds);
+            return 3;
+        }
+
+        double limit = options.MaxSeconds ?? DefaultSeconds;
+        while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested)
+            world.Step(HeadlessHost.FrameSeconds);
+        if (!world.QuitRequested) world.Quit("max-seconds");
+
+        WriteReport(options, world, clock.Elapsed.TotalSeconds);
+        return options.UntilDone && world.QuitReason != "done" ? 4 : 0;
+    }
+
+    private static void WriteReport(RunOptions options, World world, double wall)
+    {
+        if (options.ReportFile is null) return;
+        RunReport.Write(options.ReportFile, options.Scene, world, wall);
+    }
+}

@@ -1,0 +1,42 @@
+using System.CommandLine;
+using SugarHuts;
+
+var scene = new Option<string>("--scene") { Description = "the scene to start in", DefaultValueFactory = _ => "MainScene" };
+var headless = new Option<bool>("--headless") { Description = "no window or sound; a fixed 1/60 s clock, as fast as it can" };
+var autoplay = new Option<bool>("--autoplay") { Description = "the built-in player plays through pointer input" };
+var untilDone = new Option<bool>("--until-done") { Description = "stop when the built-in player has finished its scene" };
+var maxSeconds = new Option<double?>("--max-seconds") { Description = "stop after this many seconds of game time" };
+var seed = new Option<ulong>("--seed") { Description = "seed of the game's chance, so runs repeat", DefaultValueFactory = _ => 1UL };
+var dataDir = new Option<string?>("--data-dir") { Description = "folder of the stored settings (default $XDG_DATA_HOME/sugarhuts)" };
+var contentDir = new Option<string?>("--content") { Description = "another content folder (scenes, prefabs, clips)" };
+var report = new Option<string?>("--report") { Description = "write a JSON report of the run to this file" };
+var screenshot = new Option<string?>("--screenshot") { Description = "save a screenshot to this file at the end of the run" };
+var fullscreen = new Option<bool>("--fullscreen") { Description = "start in fullscreen" };
+var noAds = new Option<bool>("--no-ads") { Description = "show no adverts" };
+
+var root = new RootCommand("Sugar Huts: a dessert kitchen for children")
+{
+    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, fullscreen, noAds,
+};
+
+root.SetAction(parse =>
+{
+    var options = new RunOptions
+    {
+        Scene = parse.GetValue(scene) ?? "MainScene",
+        Headless = parse.GetValue(headless),
+        Autoplay = parse.GetValue(autoplay),
+        UntilDone = parse.GetValue(untilDone),
+        MaxSeconds = parse.GetValue(maxSeconds),
+        Seed = parse.GetValue(seed),
+        DataDir = parse.GetValue(dataDir),
+        ContentDir = parse.GetValue(contentDir),
+        ReportFile = parse.GetValue(report),
+        ScreenshotFile = parse.GetValue(screenshot),
+        Fullscreen = parse.GetValue(fullscreen),
+        NoAds = parse.GetValue(noAds),
+    };
+    return options.Headless ? HeadlessRun.Run(options) : WindowRun.Run(options);
+});
+
+return root.Parse(args).Invoke();
