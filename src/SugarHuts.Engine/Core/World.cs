@@ -94,6 +94,17 @@ public sealed class World
     {
         get
         {
+            if (_mainCamera is { isActiveAndEnabled: true } cached && cached.CompareTag(MainCameraTag)) return cached;
+            _mainCamera = FindMainCamera();
+            return _mainCamera;
+        }
+    }
+
+    private Camera? _mainCamera;
+
+    private Camera FindMainCamera()
+    {
+        {
             Camera? first = null;
             foreach (var root in _roots)
             {
