@@ -1,0 +1,141 @@
+using Raylib_cs;
+using SugarHuts.Engine;
+using RColor = Raylib_cs.Color;
+
+namespace SugarHuts.Desktop;
+
+/// <summary>The desktop window: a 1280x720 resizable window showing the 16:9 game letterboxed,
+/// driving the world at 60 frames a second from the mouse and keys. Only this project knows Raylib.</summary>
+public static class DesktopApp
+{
+    public const string NoDisplayMessage = "no display: run inside a desktop session or under xvfb-run";
+
+    /// <summary>Runs the window. <paramref name="prepareArt"/> runs on a worker thread while a
+    /// loading bar shows; <paramref name="startWorld"/> then makes the world on this thread.</summary>
+    public static int Run(DesktopOptions options, Func<Action<float>, ISpriteTextures?> prepareArt,
+        Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio = null)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        try
+        {
+            Raylib.InitWindow(1280, 720, "Sugar Huts");
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"{NoDisplayMessage} ({e.Message})");
+            return 2;
+        }
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(NoDisplayMessage);
+            return 2;
+        }
+        try
+        {
+            return RunWindow(options, prepareArt, startWorld, buildDrawList, attachAudio);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int RunWindow(DesktopOptions options, Func<Action<float>, ISpriteTextures?> prepareArt,
+        Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)
+    {
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never a way out
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        float progress = 0;
+        var art = Task.Run(() => prepareArt(p => Volatile.Write(ref progress, p)));
+        while (!art.IsCompleted)
+        {
+            if (Raylib.WindowShouldClose()) return 0;
+            DrawLoading(Volatile.Read(ref progress));
+        }
+        var textures = art.GetAwaiter().GetResult();
+
+        using var presenter = new DrawListPresenter(textures, options.FontFile);
+        var world = startWorld();
+        using var audio = attachAudio?.Invoke(world);
+        var list = new DrawList();
+        var input = new WindowInput(world);
+
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            HandleWindowKeys(options);
+            int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+            world.View = new ScreenView(screenW, screenH);
+
+            bool hold = !options.KeepRunningInBackground && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
+            audio?.Hold(hold);
+            if (!hold)
+            {
+                input.Poll(screenH);
+                world.Step(Raylib.GetFrameTime());
+            }
+
+            list.Clear();
+            buildDrawList(world, list);
+            Raylib.BeginDrawing();
+            presenter.Present(list, world, screenW, screenH, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png"), options.Log);
+            if (options.MaxSeconds is { } max && world.Time.timeAsDouble >= max) break;
+        }
+
+        if (options.ScreenshotFile is { } file)
+        {
+            // draw the final frame once more so the saved picture is complete
+            list.Clear();
+            buildDrawList(world, list);
+            Raylib.BeginDrawing();
+            presenter.Present(list, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Raylib.EndDrawing();
+            SaveScreenshot(file, options.Log);
+        }
+        return 0;
+    }
+
+    private static void HandleWindowKeys(DesktopOptions options)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+        _ = options;
+    }
+
+    private static void SaveScreenshot(string path, Action<string> log)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        log(ok ? $"screenshot saved to {full}" : $"screenshot could not be saved to {full}");
+    }
+
+    private static void DrawLoading(float progress)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RColor(255, 236, 214, 255));
+        int barW = Math.Min(560, w * 2 / 3), barH = Math.Max(18, h / 28);
+        int x = (w - barW) / 2, y = h / 2;
+        Raylib.DrawText("Sugar Huts", x, y - barH * 4, barH * 2, new RColor(214, 96, 134, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, barW, barH), 0.5f, 8, new RColor(255, 255, 255, 255));
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, Math.Max(barH, barW * Math.Clamp(progress, 0, 1)), barH), 0.5f, 8, new RColor(255, 143, 177, 255));
+        Raylib.EndDrawing();
+    }
+}

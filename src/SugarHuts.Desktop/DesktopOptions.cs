@@ -1,0 +1,17 @@
+namespace SugarHuts.Desktop;
+
+/// <summary>How the window run goes.</summary>
+public sealed class DesktopOptions
+{
+    public bool Fullscreen { get; init; }
+    /// <summary>Keep playing while the window is hidden or unfocused (the built-in player's demo).</summary>
+    public bool KeepRunningInBackground { get; init; }
+    /// <summary>End the run after this many seconds of game time.</summary>
+    public double? MaxSeconds { get; init; }
+    /// <summary>Save the last frame here when the run ends.</summary>
+    public string? ScreenshotFile { get; init; }
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
+    public string? FontFile { get; init; }
+    public Action<string> Log { get; init; } = Console.WriteLine;
+}

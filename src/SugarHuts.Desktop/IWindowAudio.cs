@@ -1,0 +1,7 @@
+namespace SugarHuts.Desktop;
+
+/// <summary>The window's sound: muted while the game holds (minimised or unfocused).</summary>
+public interface IWindowAudio : IDisposable
+{
+    void Hold(bool held);
+}
