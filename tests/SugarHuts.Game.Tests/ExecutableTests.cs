@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace SugarHuts.Game.Tests;
+
+/// <summary>Runs the built game as its own process, the way a player's shell or CI would.</summary>
+public sealed class ExecutableTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sugarhuts-exe-" + Guid.NewGuid().ToString("N"));
+
+    public ExecutableTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    internal static (int code, string stdout, string stderr) RunGame(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "SugarHuts.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var outTask = p.StandardOutput.ReadToEndAsync();
+        var errTask = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the game did not end"); }
+        return (p.ExitCode, outTask.Result, errTask.Result);
+    }
+
+    [Fact]
+    public void A_headless_run_writes_the_report_with_every_key_and_the_stored_settings()
+    {
+        var report = Path.Combine(_dir, "report.json");
+        var (code, _, err) = RunGame("--headless", "--scene", "sample", "--max-seconds", "6", "--seed", "3",
+            "--data-dir", Path.Combine(_dir, "data"), "--report", report);
+        Assert.True(code == 0, err);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        foreach (var key in new[] { "scene", "finalScene", "gameSeconds", "frames", "fixedSteps", "wallSeconds", "settings", "log", "errors" })
+            Assert.True(root.TryGetProperty(key, out _), $"report lacks '{key}'");
+        Assert.Equal("sample", root.GetProperty("scene").GetString());
+        Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+        Assert.True(root.GetProperty("settings").GetProperty("sampleStirs").GetInt32() >= 3);
+        Assert.Contains(root.GetProperty("log").EnumerateArray(), l => l.GetString() == "the sample batter is stirred");
+        long frames = root.GetProperty("frames").GetInt64();
+        Assert.InRange(root.GetProperty("fixedSteps").GetInt64(), frames / 1.2 - 2, frames / 1.2 + 2); // 50 steps for every 60 frames
+    }
+
+    [Fact]
+    public void The_stored_settings_carry_over_to_the_next_run_with_the_same_data_folder()
+    {
+        var data = Path.Combine(_dir, "data");
+        var report = Path.Combine(_dir, "r.json");
+        for (int run = 1; run <= 2; run++)
+        {
+            var (code, _, err) = RunGame("--headless", "--scene", "sample", "--max-seconds", "6", "--data-dir", data, "--report", report);
+            Assert.True(code == 0, err);
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("settings").GetProperty("sampleRuns").GetInt32());
+    }
+
+    [Fact]
+    public void A_broken_content_file_ends_the_run_with_its_mistakes_and_no_stack_trace()
+    {
+        var content = Path.Combine(_dir, "content");
+        Directory.CreateDirectory(Path.Combine(content, "scenes"));
+        File.WriteAllText(Path.Combine(content, "scenes", "broken.scene.yaml"),
+            "objects:\n  - name: bowl\n    components:\n      - type: NoSuchThing\n");
+        var (code, stdout, stderr) = RunGame("--headless", "--scene", "broken", "--content", content, "--data-dir", Path.Combine(_dir, "d"));
+        Assert.NotEqual(0, code);
+        Assert.Contains("broken.scene.yaml:4", stderr);
+        Assert.Contains("NoSuchThing", stderr);
+        Assert.DoesNotContain("   at ", stderr + stdout);
+    }
+
+    [Theory]
+    [InlineData("--help", "--headless")]
+    [InlineData("--version", "0.1.0")]
+    public void Help_and_version_answer_as_usual(string flag, string expected)
+    {
+        var (code, stdout, _) = RunGame(flag);
+        Assert.Equal(0, code);
+        Assert.Contains(expected, stdout);
+    }
+}
