@@ -40,6 +40,8 @@ public sealed class GameObject
     public bool destroyed { get; internal set; }
     /// <summary>True while the object waits for its destruction at the end of this frame.</summary>
     internal bool destroyPending;
+    /// <summary>Destroyed, or to be destroyed at the end of this frame.</summary>
+    public bool isBeingDestroyed => destroyed || destroyPending;
     /// <summary>False while a loader is still putting the object together; lifecycle calls wait for it.</summary>
     internal bool born;
     internal bool keptAcrossLoads;

@@ -216,7 +216,13 @@ public sealed class World
             _destroyQueue.Clear();
             foreach (var go in batch) DestroyImmediate(go);
         }
-        Scenes.ApplyPending();
+        if (Scenes.ApplyPending())
+        {
+            // what a freshly woken scene destroyed at once (a second copy of a kept object) goes now
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyImmediate(go);
+        }
         if (_behaviourListsDirty)
         {
             _fixedUpdaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);

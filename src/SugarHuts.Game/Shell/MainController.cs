@@ -1,0 +1,36 @@
+using System.Collections;
+
+namespace SugarHuts.Game.Shell;
+
+/// <summary>The title scene: the play button and the sound switch.</summary>
+public sealed class MainController : Behaviour
+{
+    [ThreadStatic] private static MainController? instance;
+
+    /// <summary>The current title controller.</summary>
+    public static MainController? Instance => instance;
+
+    public ParticleSystem? playPart;
+    public Sprite? SoundOn;
+    public Sprite? SoundOff;
+    public AudioSource? bgSound;
+    [NonSerialized] private bool isSound;
+
+    protected override void Awake() => instance = this;
+
+    /// <summary>Play button: a burst, the touch sound, and the hub a second later.</summary>
+    public void ToSelection()
+    {
+        playPart?.Play();
+        SoundManager.Instance?.PlayAudio("touch");
+        StartCoroutine(goToSelection());
+    }
+
+    private IEnumerator goToSelection()
+    {
+        yield return Wait(1f);
+        Scenes.LoadScene("selection");
+    }
+
+    public void SoundSwitch() => isSound = SoundButton.Switch(this, isSound, SoundOn, SoundOff, store: true);
+}
