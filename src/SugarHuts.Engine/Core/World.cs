@@ -45,6 +45,7 @@ public sealed class World
         Tweens = new TweenSystem(this);
         Rendering = new RenderSystem(this);
         Audio = new AudioSystem(this);
+        Ui = new UiSystem(this);
         Tags = new HashSet<string>(StringComparer.Ordinal)
             { Untagged, MainCameraTag, "Player", "Respawn", "Finish", "EditorOnly", "GameController" };
         View = new ScreenView(1280, 720);
@@ -64,6 +65,8 @@ public sealed class World
     public AssetCatalog Assets { get; } = new();
     public RenderSystem Rendering { get; }
     public AudioSystem Audio { get; }
+    /// <summary>The user interface: canvases, pointer hits and canvas draw commands.</summary>
+    public UiSystem Ui { get; }
     /// <summary>The tags objects may carry; content adds the game's own.</summary>
     public HashSet<string> Tags { get; }
     /// <summary>Answers what element of the user interface is under the pointer.</summary>
