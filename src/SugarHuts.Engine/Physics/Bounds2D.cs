@@ -10,10 +10,15 @@ public readonly struct Bounds2D : IEquatable<Bounds2D>
         this.max = max;
     }
 
+    /// <summary>The lower-left corner.</summary>
     public Vector2 min { get; }
+    /// <summary>The upper-right corner.</summary>
     public Vector2 max { get; }
+    /// <summary>The middle point.</summary>
     public Vector2 center => (min + max) * 0.5f;
+    /// <summary>Width and height.</summary>
     public Vector2 size => max - min;
+    /// <summary>Half the size.</summary>
     public Vector2 extents => (max - min) * 0.5f;
 
     /// <summary>Whether the point lies inside or on the edge.</summary>

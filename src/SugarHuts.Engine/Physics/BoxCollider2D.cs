@@ -4,6 +4,7 @@ namespace SugarHuts.Engine;
 /// it is a four-point polygon, so rotation, uneven scale and skew from parents all apply.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in the object's local space.</summary>
     public Vector2 size = Vector2.One;
 
     [NonSerialized] private Vector2 _builtSize;

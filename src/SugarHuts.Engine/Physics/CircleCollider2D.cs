@@ -4,6 +4,7 @@ namespace SugarHuts.Engine;
 /// in the world: its radius grows with the larger of the object's absolute scale axes.</summary>
 public sealed class CircleCollider2D : Collider2D
 {
+    /// <summary>Radius in the object's local units.</summary>
     public float radius = 0.5f;
 
     [NonSerialized] private float _builtRadius;

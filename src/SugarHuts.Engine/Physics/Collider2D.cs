@@ -4,7 +4,9 @@ namespace SugarHuts.Engine;
 /// world space through the object's and its parents' position, rotation and scale.</summary>
 public abstract class Collider2D : ToggleComponent
 {
+    /// <summary>Whether the collider reports overlaps; a pair needs at least one trigger.</summary>
     public bool isTrigger = true;
+    /// <summary>Shift of the shape in the object's local space.</summary>
     public Vector2 offset;
 
     // Creation serial in this world: the order reports go out in, and half of a pair's key.

@@ -8,8 +8,11 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// those on its object and on descendants without a nearer body. There is no collision response.</summary>
 public sealed class Rigidbody2D : ToggleComponent
 {
+    /// <summary>How the body moves; kinematic unless set, so adding a body never drops anything.</summary>
     public RigidbodyType2D bodyType = RigidbodyType2D.Kinematic;
+    /// <summary>Multiplies the world's gravity for this body.</summary>
     public float gravityScale = 1f;
+    /// <summary>World units per second.</summary>
     [NonSerialized] public Vector2 velocity;
     /// <summary>When false the body neither moves nor makes contacts.</summary>
     public bool simulated = true;
