@@ -1,14 +1,28 @@
 namespace SugarHuts.Engine;
 
-/// <summary>A rectangle of <see cref="size"/> around <see cref="Collider2D.offset"/>.</summary>
+/// <summary>A rectangle of <see cref="size"/> around <see cref="Collider2D.offset"/>; in the world
+/// it is a four-point polygon, so rotation, uneven scale and skew from parents all apply.</summary>
 public sealed class BoxCollider2D : Collider2D
 {
+    /// <summary>Width and height in the object's local space.</summary>
     public Vector2 size = Vector2.One;
 
-    public override bool OverlapPoint(Vector2 worldPoint)
+    [NonSerialized] private Vector2 _builtSize;
+    [NonSerialized] private Vector2 _builtOffset;
+    [NonSerialized] private readonly Vector2[] _corners = new Vector2[4];
+
+    internal override bool LocalShapeChanged() => size != _builtSize || offset != _builtOffset;
+
+    internal override void BuildWorldShape(in Matrix3x2 m)
     {
-        Matrix3x2.Invert(transform.localToWorldMatrix, out var inv);
-        var p = Vector2.Transform(worldPoint, inv) - offset;
-        return MathF.Abs(p.X) <= size.X / 2 && MathF.Abs(p.Y) <= size.Y / 2;
+        _builtSize = size;
+        _builtOffset = offset;
+        var h = size * 0.5f;
+        _corners[0] = new Vector2(-h.X, -h.Y);
+        _corners[1] = new Vector2(h.X, -h.Y);
+        _corners[2] = new Vector2(h.X, h.Y);
+        _corners[3] = new Vector2(-h.X, h.Y);
+        SetWorldPolygon(_corners, offset, m);
+        PieceEndsFor(1)[0] = 4;
     }
 }
