@@ -105,15 +105,21 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
 
     internal override void OnRemoved() => World.Rendering.Particles.Remove(this);
 
+    /// <summary>Sizes the pool to <see cref="maxParticles"/>; only a change of that size allocates.</summary>
     private void EnsurePool()
     {
         int size = Math.Max(0, maxParticles);
-        if (_pool is null || _pool.Length != size) { _pool = new Particle[size]; _count = 0; }
+        if (_pool is not null && _pool.Length == size) return;
+        var pool = new Particle[size];
+        _count = Math.Min(_count, size);
+        if (_pool is not null) Array.Copy(_pool, pool, _count);
+        _pool = pool;
     }
 
     internal void Tick(float dt)
     {
         if (_count == 0 && !_emitting) return;
+        EnsurePool();
         var m = transform.localToWorldMatrix;
         Simulate(dt, in m);
         if (_emitting) EmitOverTime(dt, in m);
@@ -241,7 +247,7 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
         p.Age = 0;
         p.Lifetime = startLifetime;
         p.Size = startSize;
-        p.Color = startColor;
+        p.Color = startColor.Clamped; // an alpha written as 255 must fade like an alpha of 1
     }
 
     /// <summary>Adds one command per live particle.</summary>
