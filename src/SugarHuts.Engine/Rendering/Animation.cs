@@ -19,6 +19,7 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
     [NonSerialized] private bool _playing;
     [NonSerialized] private bool _fresh;
     [NonSerialized] private int _generation;
+    [NonSerialized] private bool _autoPending;
 
     public bool isPlaying => _playing;
     /// <summary>The name of the clip playing or last played, or "" before any.</summary>
@@ -78,8 +79,11 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
         _generation++;
     }
 
+    private bool HasDefaultClip => clip is not null || clips.Count > 0;
+
     private void Begin(AnimationClip c)
     {
+        _autoPending = false;
         _bindings ??= new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
         if (!_bindings.TryGetValue(c, out var b) || b.IsStale)
             _bindings[c] = b = ClipBinding.Bind(c, gameObject);
@@ -96,7 +100,9 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
         if (now)
         {
             World.Rendering.Animations.Add(this);
-            if (playAutomatically && !_playing && (clip is not null || clips.Count > 0)) Play();
+            // A clip given just after the component was added still plays on the first frame.
+            _autoPending = playAutomatically && !_playing;
+            if (_autoPending && HasDefaultClip) Play();
         }
         else World.Rendering.Animations.Remove(this);
     }
@@ -105,6 +111,11 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
 
     internal void Tick(float dt)
     {
+        if (_autoPending)
+        {
+            _autoPending = false;
+            if (HasDefaultClip) Play();
+        }
         if (!_playing || _current is null) return;
         var b = _current;
         int generation = _generation;

@@ -86,8 +86,12 @@ public sealed class Animator : ToggleComponent, IRegistered, IClipPlayer
         var s = string.IsNullOrEmpty(defaultState) ? (states.Count > 0 ? states[0] : null) : FindState(defaultState);
         if (s is null)
         {
-            if (states.Count > 0) World.Log.Line($"no animator state '{defaultState}' on '{name}'");
-            _reenter = false;
+            // With no states yet, try again on the first frame; a wrong name is said once.
+            if (states.Count > 0)
+            {
+                World.Log.Line($"no animator state '{defaultState}' on '{name}'");
+                _reenter = false;
+            }
             return;
         }
         Enter(s, 0);
@@ -114,7 +118,13 @@ public sealed class Animator : ToggleComponent, IRegistered, IClipPlayer
 
     internal void Tick(float dt)
     {
-        if (_state is null) return;
+        if (_state is null)
+        {
+            // States given just after the component was added still start on the first frame.
+            if (!_reenter || states.Count == 0) return;
+            EnterDefault();
+            if (_state is null) return;
+        }
         TakeTransition();
         var state = _state;
         var b = _binding;

@@ -99,7 +99,7 @@ public sealed class RenderSystem
         {
             StampHierarchyOrder();
             for (int i = 0; i < count; i++) _entries[i].Sequence = ((IDrawSource)_entries[i].Source).DrawSequence;
-            _entries.AsSpan(0, count).Sort(new SortEntryComparer());
+            _entries.AsSpan(0, count).Sort();
         }
         for (int i = 0; i < count; i++)
         {
@@ -160,19 +160,17 @@ public sealed class RenderSystem
         for (int i = 0; i < children.Count; i++) Stamp(children[i].gameObject);
     }
 
-    private struct SortEntry
+    // Sorted through IComparable so the sort needs no comparer object or delegate each frame.
+    private struct SortEntry : IComparable<SortEntry>
     {
         public Component Source;
         public int Layer, Order, Sequence;
-    }
 
-    private readonly struct SortEntryComparer : IComparer<SortEntry>
-    {
-        public int Compare(SortEntry x, SortEntry y)
+        public readonly int CompareTo(SortEntry other)
         {
-            if (x.Layer != y.Layer) return x.Layer < y.Layer ? -1 : 1;
-            if (x.Order != y.Order) return x.Order < y.Order ? -1 : 1;
-            return x.Sequence.CompareTo(y.Sequence);
+            if (Layer != other.Layer) return Layer < other.Layer ? -1 : 1;
+            if (Order != other.Order) return Order < other.Order ? -1 : 1;
+            return Sequence.CompareTo(other.Sequence);
         }
     }
 }

@@ -234,4 +234,15 @@ public class AnimationTests
         Assert.Equal(1f, copy.transform.localScale.Y, 0.01f);
         Assert.Equal(1f, template.transform.localScale.Y); // the template itself never played
     }
+
+    [Fact]
+    public void A_clip_given_right_after_the_component_is_added_plays_from_the_first_frame()
+    {
+        var f = new RenderFixture();
+        var anim = f.World.CreateObject("bell").AddComponent<Animation>();
+        anim.clip = Clip("ring", WrapMode.Loop, "rotation.z", (0, 0), (1, 60));
+        f.Host.RunFrames(30);
+        Assert.True(anim.IsPlaying("ring"));
+        Assert.Equal(30f, anim.transform.localEulerAngles.Z, 0.01f);
+    }
 }

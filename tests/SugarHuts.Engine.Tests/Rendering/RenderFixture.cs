@@ -48,14 +48,3 @@ internal sealed class RenderFixture
     /// <summary>Runs whole frames of 1/60 s until <paramref name="seconds"/> have passed.</summary>
     public void Run(double seconds) => Host.RunSeconds(seconds);
 }
-
-/// <summary>Notes every operation an animation event calls on it.</summary>
-public sealed class EventProbe : Behaviour
-{
-    [NonSerialized] public List<string> Calls = new();
-
-    public void Ping() => Calls.Add($"Ping@{World.Time.frameCount}");
-    public void Say(string word) => Calls.Add(word);
-    public void StopAnimation() => GetComponent<Animation>()!.Stop();
-    public void SwitchTo(string clip) => GetComponent<Animation>()!.Play(clip);
-}
