@@ -158,7 +158,7 @@ public sealed class Animator : ToggleComponent, IRegistered, IClipPlayer
 
     private void TakeTransition()
     {
-        if (_triggers.Count == 0) return;
+        if (_triggers.Count == 0 || _state!.Transitions is null) return;
         foreach (var (trigger, target) in _state!.Transitions)
         {
             if (!_triggers.Contains(trigger)) continue;

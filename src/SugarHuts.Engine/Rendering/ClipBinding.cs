@@ -68,8 +68,9 @@ internal sealed class ClipBinding
         var sprites = new List<SpriteCurve>();
         var targets = new List<GameObject>();
 
-        foreach (var track in clip.Tracks)
+        foreach (var track in clip.Tracks ?? [])
         {
+            if (track is null) continue;
             var target = Resolve(root, track.Path, clip.Name, log);
             if (target is null) continue;
             if (!TryParse(track.Property, out var prop))
@@ -96,7 +97,7 @@ internal sealed class ClipBinding
                     continue;
                 }
             }
-            var keys = SortedByTime(track.Keys, static k => k.Time);
+            var keys = SortedByTime(track.Keys ?? [], static k => k.Time);
             curve.Times = new float[keys.Count];
             curve.Values = new float[keys.Count];
             curve.Steps = new bool[keys.Count];
@@ -110,8 +111,9 @@ internal sealed class ClipBinding
             if (!targets.Contains(target)) targets.Add(target);
         }
 
-        foreach (var track in clip.Sprites)
+        foreach (var track in clip.Sprites ?? [])
         {
+            if (track is null) continue;
             var target = Resolve(root, track.Path, clip.Name, log);
             if (target is null) continue;
             var holder = target.GetComponent<ISpriteHolder>();
@@ -120,7 +122,7 @@ internal sealed class ClipBinding
                 log.Line($"clip '{clip.Name}': '{target.name}' shows no sprite to swap");
                 continue;
             }
-            var keys = SortedByTime(track.Keys, static k => k.Time);
+            var keys = SortedByTime(track.Keys ?? [], static k => k.Time);
             var curve = new SpriteCurve { Target = target, Holder = holder, Times = new float[keys.Count], Sprites = new Sprite?[keys.Count] };
             for (int i = 0; i < keys.Count; i++)
             {
@@ -133,7 +135,7 @@ internal sealed class ClipBinding
             if (!targets.Contains(target)) targets.Add(target);
         }
 
-        var events = SortedByTime(clip.Events, static e => e.Time);
+        var events = SortedByTime(clip.Events ?? [], static e => e.Time);
         for (int i = events.Count - 1; i >= 0; i--)
         {
             if (!string.IsNullOrEmpty(events[i].Operation)) continue;

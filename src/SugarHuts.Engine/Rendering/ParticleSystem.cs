@@ -189,9 +189,11 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
     /// <summary>Fires the bursts timed in (from, to], or [0, to] when from is negative.</summary>
     private void FireBursts(double from, double to, in Matrix3x2 m)
     {
+        if (bursts is null) return;
         for (int b = 0; b < bursts.Count; b++)
         {
             var burst = bursts[b];
+            if (burst is null) continue;
             double at = burst.Time;
             bool due = from < 0 ? at <= to + Epsilon : at > from + Epsilon && at <= to + Epsilon;
             if (!due || (duration > 0 && at >= duration + Epsilon)) continue;

@@ -11,6 +11,5 @@ public sealed class EventProbe : Behaviour
     public void Ping() => Calls.Add($"Ping@{World.Time.frameCount}");
     public void Tally() => Tallies++;
     public void Say(string word) => Calls.Add(word);
-    public void StopAnimation() => GetComponent<Animation>()!.Stop();
     public void SwitchTo(string clip) => GetComponent<Animation>()!.Play(clip);
 }
