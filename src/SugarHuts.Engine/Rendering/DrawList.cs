@@ -26,6 +26,8 @@ public struct DrawCommand
     /// <summary>Already clamped to [0, 1].</summary>
     public Color Color;
     public SpriteMaskInteraction Mask;
+    /// <summary>Mirror the picture inside the rectangle; for sprites the rectangle itself is
+    /// already mirrored about the pivot.</summary>
     public bool FlipX, FlipY;
     /// <summary>For filled images: 1 draws all of it.</summary>
     public float Fill;

@@ -1,0 +1,7 @@
+namespace SugarHuts.Engine;
+
+/// <summary>Anything that shows a sprite an animation may swap: sprite renderers and images.</summary>
+public interface ISpriteHolder
+{
+    Sprite? sprite { get; set; }
+}
