@@ -46,6 +46,8 @@ public sealed class World
         Rendering = new RenderSystem(this);
         Audio = new AudioSystem(this);
         Ui = new UiSystem(this);
+        // the user interface draws over the world
+        Rendering.CanvasBuilders.Add(Ui.BuildCanvas);
         Tags = new HashSet<string>(StringComparer.Ordinal)
             { Untagged, MainCameraTag, "Player", "Respawn", "Finish", "EditorOnly", "GameController" };
         View = new ScreenView(1280, 720);

@@ -4,11 +4,11 @@ namespace SugarHuts.Engine;
 public enum ImageType { Simple, Filled }
 
 /// <summary>A sprite (or a plain coloured rectangle without one) filling its element's rectangle.</summary>
-public sealed class Image : Graphic
+public sealed class Image : Graphic, ISpriteHolder
 {
     private float _fillAmount = 1f;
 
-    public Sprite? sprite;
+    public Sprite? sprite { get; set; }
     public ImageType type;
     public FillMethod fillMethod = FillMethod.Radial360;
     /// <summary>Where the fill starts: for horizontal 0 is left, 1 right; vertical 0 bottom, 1 top;

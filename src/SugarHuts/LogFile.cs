@@ -1,0 +1,32 @@
+namespace SugarHuts;
+
+/// <summary>The window run's log file in $XDG_STATE_HOME/sugarhuts (else ~/.local/state/sugarhuts),
+/// one file per day, written line by line as the log is.</summary>
+internal sealed class LogFile : IDisposable
+{
+    private readonly StreamWriter? _writer;
+
+    public LogFile()
+    {
+        try
+        {
+            var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+            if (string.IsNullOrEmpty(state))
+                state = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+            var dir = System.IO.Path.Combine(state, "sugarhuts");
+            Directory.CreateDirectory(dir);
+            FilePath = System.IO.Path.Combine(dir, $"sugarhuts-{DateTime.Now:yyyy-MM-dd}.log");
+            _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"the log file could not be opened: {e.Message}");
+        }
+    }
+
+    public string? FilePath { get; }
+
+    public void Write(string line) => _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+
+    public void Dispose() => _writer?.Dispose();
+}
