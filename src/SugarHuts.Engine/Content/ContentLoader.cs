@@ -69,8 +69,8 @@ public sealed class ContentLoader
     {
         Refresh();
         var session = NewSession();
+        if (!YamlTreeReader.TooLarge(yaml, Limits)) ParseCount++;
         var root = YamlTreeReader.Read(yaml, fileName, Limits, session.Errors);
-        ParseCount++;
         var plan = root is null ? null : new SceneCompiler(session).CompileScene(fileName, root);
         if (plan is null) throw session.Errors.ToException();
         return world => plan.Build(world);

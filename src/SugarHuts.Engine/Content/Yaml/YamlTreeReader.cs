@@ -12,7 +12,7 @@ internal static partial class YamlTreeReader
 {
     public static YamlNode? Read(string text, string file, ContentLimits limits, ErrorSink errors)
     {
-        if (text.Length > limits.MaxFileBytes || Encoding.UTF8.GetByteCount(text) > limits.MaxFileBytes)
+        if (TooLarge(text, limits))
         {
             errors.Add(file, 1, 1, $"file is larger than {limits.MaxFileBytes} bytes");
             return null;
@@ -27,6 +27,9 @@ internal static partial class YamlTreeReader
             return null;
         }
     }
+
+    public static bool TooLarge(string text, ContentLimits limits) =>
+        text.Length > limits.MaxFileBytes || Encoding.UTF8.GetByteCount(text) > limits.MaxFileBytes;
 
     private static YamlNode? Parse(Parser parser, string file, ContentLimits limits, ErrorSink errors)
     {
