@@ -9,6 +9,8 @@ public sealed class ContentLimits
     public long MaxFileBytes { get; init; } = 4 * 1024 * 1024;
     /// <summary>Most nodes a file may hold once its aliases are expanded.</summary>
     public long MaxNodes { get; init; } = 1_000_000;
+    /// <summary>Most objects one file may make once its prefabs are expanded.</summary>
+    public int MaxObjects { get; init; } = 100_000;
     /// <summary>How deeply prefabs may be placed inside prefabs.</summary>
     public int MaxPrefabNesting { get; init; } = 16;
 }

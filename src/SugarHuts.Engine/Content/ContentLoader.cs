@@ -119,7 +119,7 @@ public sealed class ContentLoader
             var clip = root is null ? null : AnimationClipReader.Read(name, root, new FileScope(session, file, true, null));
             _animStamps[name] = stamp;
             if (clip is not null) _world.Assets.Clips[name] = clip;
-            foreach (var e in session.Errors.Errors) { errors.Add(e); _world.Log.Error(e.ToString()); }
+            foreach (var e in session.Errors.Sorted()) { errors.Add(e); _world.Log.Error(e.ToString()); }
         }
         return errors;
     }
@@ -143,8 +143,9 @@ public sealed class ContentLoader
                     else _world.Tags.Add(item.Value);
                 }
         }
-        foreach (var e in session.Errors.Errors) _world.Log.Error(e.ToString());
-        return session.Errors.Errors;
+        var sorted = session.Errors.Sorted();
+        foreach (var e in sorted) _world.Log.Error(e.ToString());
+        return sorted;
     }
 
     // ---- caching ---------------------------------------------------------------------------

@@ -68,12 +68,11 @@ public class AnimationClipTests
         Assert.Equal(new[]
         {
             "anims/broken.anim.yaml:1:7: unknown WrapMode 'sometimes' for 'Wrap' (expected one of: Once, Loop, PingPong, ClampForever)",
+            "anims/broken.anim.yaml:3:15: unknown animated property 'colour.a' (expected one of: position.x, position.y, position.z, scale.x, scale.y, scale.z, rotation.z, color.r, color.g, color.b, color.a, active, enabled)",
+            "anims/broken.anim.yaml:6:17: key at 0.5 s comes after a key at 1 s: keys go in time order",
+            "anims/broken.anim.yaml:9:28: unknown sprite 'cak' in a sprite track (did you mean 'cake'?)",
             "anims/broken.anim.yaml:10:1: unknown field 'lenght' on AnimationClip (expected one of: Name, Length, Wrap, Tracks, Sprites, Events)",
-        }, errors.Take(2).Select(e => e.ToString()));
-        Assert.Contains(errors, e => e.Line == 9 && e.Message == "unknown sprite 'cak' in a sprite track (did you mean 'cake'?)");
-        Assert.Contains(errors, e => e.Line == 3 && e.Message.StartsWith("unknown animated property 'colour.a'"));
-        Assert.Contains(errors, e => e.Line == 6 && e.Message.Contains("keys go in time order"));
-        Assert.Equal(5, errors.Count);
+        }, errors.Select(e => e.ToString()));
         Assert.False(host.World.Assets.Clips.ContainsKey("broken"));
         Assert.Equal(5, host.Errors.Count);
     }

@@ -71,4 +71,38 @@ public class LimitsTests
         var e = Assert.Single(ContentFixture.Errors("objects: &o [ *o ]\n"));
         Assert.Contains("refers to a node that contains it", e.Message);
     }
+
+    [Fact]
+    public void A_mapping_of_many_keys_is_read_in_one_pass()
+    {
+        var sb = new StringBuilder("objects: []\nbulk:\n");
+        for (int i = 0; i < 30_000; i++) sb.Append("  k").Append(i).Append(": 1\n");
+        sb.Append("  k7: 2\n");
+        var errors = ContentFixture.Errors(sb.ToString());
+        Assert.Equal(new[] { (2, "unknown key 'bulk' in a scene (expected: objects)"), (30_003, "duplicate key 'k7'") },
+            errors.Select(e => (e.Line, e.Message)));
+    }
+
+    [Fact]
+    public void Prefabs_that_multiply_through_each_other_stop_at_the_object_cap()
+    {
+        var host = ContentFixture.Host();
+        host.Content.Limits = new ContentLimits { MaxObjects = 1000 };
+        for (int level = 0; level < 5; level++)
+        {
+            var children = level == 4 ? "[]" : "[" + string.Join(", ", Enumerable.Repeat($"{{ prefab: p{level + 1} }}", 10)) + "]";
+            host.Content.AddFile(ContentPaths.Prefab($"p{level}"), $"children: {children}\n");
+        }
+        var e = Assert.Single(ContentFixture.Errors("objects: [ { prefab: p0 } ]", host));
+        Assert.Equal("the file makes more than 1000 objects", e.Message);
+    }
+
+    [Fact]
+    public void Mistakes_of_a_prefab_placed_many_times_are_told_once()
+    {
+        var host = ContentFixture.Host();
+        host.Content.AddFile(ContentPaths.Prefab("spot"), "components: [ { type: Probe, valeu: 1 } ]\n");
+        var errors = ContentFixture.Errors("objects: [ { prefab: spot, name: a }, { prefab: spot, name: b }, { prefab: spot, name: c } ]", host);
+        Assert.Equal("prefabs/spot.prefab.yaml:1:30: unknown field 'valeu' on Probe (expected one of: value, partner, enabled)", Assert.Single(errors).ToString());
+    }
 }

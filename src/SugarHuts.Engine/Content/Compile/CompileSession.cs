@@ -22,6 +22,8 @@ internal sealed class CompileSession
     /// <summary>The file's top-level objects, which "/" paths start from.</summary>
     public List<ObjectPlan> Roots { get; } = new();
     public List<ReferenceValue> References { get; } = new();
+    /// <summary>Objects made so far; prefabs placing prefabs could otherwise multiply without bound.</summary>
+    public int ObjectCount { get; set; }
     public List<EventCheck> EventChecks { get; } = new();
     /// <summary>The prefabs being expanded, innermost last, to catch a prefab placing itself.</summary>
     public List<string> PrefabChain { get; } = new();

@@ -72,6 +72,12 @@ internal sealed class SceneCompiler
             }
             return Instance(prefab.Value, prefab, parent, scope, node);
         }
+        if (++_session.ObjectCount > _session.Limits.MaxObjects)
+        {
+            if (_session.ObjectCount == _session.Limits.MaxObjects + 1)
+                scope.Error(node, $"the file makes more than {_session.Limits.MaxObjects} objects");
+            return null;
+        }
         var nameNode = node.Get("name");
         if (nameNode is null && defaultName is null) scope.Error(node, "an object needs a name");
         var plan = new ObjectPlan(ObjectName(nameNode, scope) ?? defaultName ?? "?", parent, scope.File, node);

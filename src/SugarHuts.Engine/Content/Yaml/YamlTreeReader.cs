@@ -33,7 +33,7 @@ internal static partial class YamlTreeReader
 
     private static YamlNode? Parse(Parser parser, string file, ContentLimits limits, ErrorSink errors)
     {
-        var stack = new Stack<(YamlNode node, YamlNode? key)>();
+        var stack = new Stack<(YamlNode node, YamlNode? key, HashSet<string>? keys)>();
         var anchors = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
         YamlNode? root = null;
         long total = 0;
@@ -67,7 +67,7 @@ internal static partial class YamlTreeReader
                     continue;
                 case SequenceEnd or MappingEnd:
                 {
-                    var (node, pending) = stack.Pop();
+                    var (node, pending, _) = stack.Pop();
                     if (pending is not null)
                     {
                         errors.Add(file, pending, $"key '{pending.Value}' has no value");
@@ -110,7 +110,7 @@ internal static partial class YamlTreeReader
                 }
                 if (!Count(1, node)) return false;
                 Remember(anchor, node);
-                stack.Push((node, null));
+                stack.Push((node, null, node.IsMapping ? new HashSet<string>(StringComparer.Ordinal) : null));
                 return true;
             }
 
@@ -139,7 +139,7 @@ internal static partial class YamlTreeReader
                 root = node;
                 return true;
             }
-            var (parent, key) = stack.Pop();
+            var (parent, key, keys) = stack.Pop();
             parent.Height = Math.Max(parent.Height, node.Height + 1);
             parent.Weight += node.Weight;
             if (parent.IsSequence)
@@ -153,7 +153,8 @@ internal static partial class YamlTreeReader
                     errors.Add(file, node, "a key must be a plain name, not " + node.Describe());
                     return false;
                 }
-                if (parent.Get(node.Value) is not null)
+                // A set, not a scan of the entries: a mapping of a million keys must not take quadratic time.
+                if (!keys!.Add(node.Value))
                     errors.Add(file, node, $"duplicate key '{node.Value}'");
                 key = node;
             }
@@ -162,7 +163,7 @@ internal static partial class YamlTreeReader
                 parent.Entries.Add(new KeyValuePair<YamlNode, YamlNode>(key, node));
                 key = null;
             }
-            stack.Push((parent, key));
+            stack.Push((parent, key, keys));
             return true;
         }
     }
