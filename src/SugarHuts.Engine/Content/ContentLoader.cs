@@ -13,7 +13,7 @@ public sealed class ContentLoader
     private readonly ComponentTypeRegistry _types = new();
     private readonly Dictionary<string, CachedDocument> _documents = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CachedPlan> _plans = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> _animStamps = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (string stamp, PlanPrint print)> _animStamps = new(StringComparer.Ordinal);
     private string? _tagsStamp;
 
     public ContentLoader(World world, string? contentDirectory = null)
@@ -51,7 +51,7 @@ public sealed class ContentLoader
     public Action<World> PrepareScene(string name)
     {
         var file = ContentPaths.Scene(name);
-        var plan = CachedOrCompile(file, session =>
+        var plan = CachedOrCompile(file, refresh: true, session =>
         {
             var root = Document(file, session);
             if (root is null)
@@ -84,7 +84,7 @@ public sealed class ContentLoader
         ScenePlan plan;
         try
         {
-            plan = CachedOrCompile(file, session =>
+            plan = CachedOrCompile(file, refresh: false, session =>
             {
                 var root = Document(file, session);
                 if (root is null)
@@ -113,12 +113,14 @@ public sealed class ContentLoader
         {
             var file = ContentPaths.Anim(name);
             var stamp = _files.Stamp(file);
-            if (stamp is null || (_animStamps.TryGetValue(name, out var seen) && seen == stamp)) continue;
+            // A clip that failed against the catalog is tried again once the catalog has changed.
+            if (stamp is null || (_animStamps.TryGetValue(name, out var seen) && seen == (stamp, Fingerprint()))) continue;
             var session = NewSession();
             var root = Document(file, session);
             var clip = root is null ? null : AnimationClipReader.Read(name, root, new FileScope(session, file, true, null));
-            _animStamps[name] = stamp;
             if (clip is not null) _world.Assets.Clips[name] = clip;
+            else _world.Assets.Clips.Remove(name);
+            _animStamps[name] = (stamp, Fingerprint());
             foreach (var e in session.Errors.Sorted()) { errors.Add(e); _world.Log.Error(e.ToString()); }
         }
         return errors;
@@ -150,12 +152,15 @@ public sealed class ContentLoader
 
     // ---- caching ---------------------------------------------------------------------------
 
-    private ScenePlan CachedOrCompile(string key, Func<CompileSession, ScenePlan?> compile)
+    /// <summary>A scene load first picks up changed tags and clips; placing a prefab from code
+    /// skips that, as it may happen many times a minute.</summary>
+    private ScenePlan CachedOrCompile(string key, bool refresh, Func<CompileSession, ScenePlan?> compile)
     {
-        Refresh();
-        var print = Fingerprint();
-        if (_plans.TryGetValue(key, out var cached) && cached.Print == print && Fresh(cached.Dependencies))
+        if (refresh) Refresh();
+        if (_plans.TryGetValue(key, out var cached) && cached.Print == Fingerprint() && Fresh(cached.Dependencies))
             return cached.Plan;
+        if (!refresh) Refresh();
+        var print = Fingerprint();
         var session = NewSession();
         var plan = compile(session);
         if (plan is null)

@@ -76,4 +76,16 @@ public class AnimationClipTests
         Assert.False(host.World.Assets.Clips.ContainsKey("broken"));
         Assert.Equal(5, host.Errors.Count);
     }
+
+    [Fact]
+    public void A_clip_refused_for_a_missing_sprite_loads_once_the_sprite_exists()
+    {
+        var host = HostWithClip("glow", "sprites: [ { keys: [ { time: 0, sprite: halo } ] } ]\n");
+        Assert.Single(host.Content.LoadAnimations());
+        Assert.Empty(host.Content.LoadAnimations());
+        host.World.Assets.AddSprite("halo");
+        Assert.Empty(host.Content.LoadAnimations());
+        Assert.Equal("halo", host.World.Assets.Clips["glow"].Sprites[0].Keys[0].Sprite);
+        Assert.Single(host.Errors);
+    }
 }

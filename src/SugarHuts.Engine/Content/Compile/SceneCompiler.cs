@@ -213,7 +213,7 @@ internal sealed class SceneCompiler
                 if (!value.IsScalar || value.IsNull) { scope.Error(value, $"'tag' expects a tag name, got {value.Describe()}"); break; }
                 if (!_session.World.Tags.Contains(value.Value))
                 {
-                    scope.Error(value, $"unknown tag '{value.Value}' (expected one of: {string.Join(", ", _session.World.Tags.Order())}; add it to tags.yaml)");
+                    scope.Error(value, $"unknown tag '{value.Value}'{ValueCompiler.Suggest(value.Value, _session.World.Tags)} (expected one of: {NameList(_session.World.Tags.Order())}; add it to tags.yaml)");
                     break;
                 }
                 plan.Tag = value.Value;
