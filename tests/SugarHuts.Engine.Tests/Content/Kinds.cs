@@ -2,21 +2,6 @@ using SugarHuts.Engine;
 
 namespace SugarHuts.Engine.Tests.Content;
 
-public enum Curve { Linear, InQuad, OutElastic, InOutBack }
-
-/// <summary>A plain data class bound field by field, as recipes and clips are.</summary>
-public sealed class Recipe
-{
-    public string Title = "";
-    public List<RecipeStep> Steps = new();
-}
-
-public sealed class RecipeStep
-{
-    public float Seconds { get; set; }
-    public Curve Curve { get; set; }
-}
-
 /// <summary>A behaviour with a field of every kind the content files can set.</summary>
 public sealed class Kinds : Behaviour
 {
@@ -48,24 +33,4 @@ public sealed class Kinds : Behaviour
     [NonSerialized] public int runTime;
 
     public int Secret => secret;
-}
-
-/// <summary>Records the calls it hears and what its fields held when it woke.</summary>
-public sealed class Probe : Behaviour
-{
-    public int value;
-    public GameObject? partner;
-    [NonSerialized] public List<string> Calls = new();
-    [NonSerialized] public int valueAtAwake = -1;
-    [NonSerialized] public bool partnerSetAtAwake;
-
-    protected override void Awake()
-    {
-        valueAtAwake = value;
-        partnerSetAtAwake = partner is not null;
-    }
-
-    public void Ping(int amount) => Calls.Add($"Ping({amount})");
-    public void Say(string text) => Calls.Add($"Say({text})");
-    public void Hit() => Calls.Add("Hit");
 }
