@@ -13,6 +13,10 @@ public sealed class HeadlessHost
     }
 
     public World World { get; }
+    private ContentLoader? _content;
+
+    /// <summary>The content loader of this world (memory only until <see cref="UseContent"/>).</summary>
+    public ContentLoader Content => _content ??= new ContentLoader(World);
     public IReadOnlyList<string> Log => World.Log.Lines;
     public IReadOnlyList<string> Errors => World.Log.Errors;
     public ISettingsStore Settings => World.Settings;
@@ -45,6 +49,32 @@ public sealed class HeadlessHost
 
     public T Get<T>(string nameOrPath) where T : class =>
         Find(nameOrPath).GetComponent<T>() ?? throw new InvalidOperationException($"'{nameOrPath}' has no {typeof(T).Name}");
+
+    // ---- content ----
+
+    /// <summary>Reads scenes, prefabs, clips and tags from a content folder, with the component
+    /// types of the given assemblies; its scenes load by name.</summary>
+    public ContentLoader UseContent(string contentDir, params System.Reflection.Assembly[] assemblies)
+    {
+        var source = new ContentSceneSource(contentDir, World, assemblies);
+        _content = source.Loader;
+        World.Scenes.AddSource(source);
+        return _content;
+    }
+
+    /// <summary>Loads a scene by name now; false (with the reason logged) when it cannot be loaded.</summary>
+    public bool LoadScene(string name) => World.Scenes.LoadNow(name);
+
+    /// <summary>Checks a scene given as text and loads it now, as the scene named after the file;
+    /// throws <see cref="ContentException"/> with every mistake.</summary>
+    public void LoadSceneYaml(string yaml, string fileName = "test.scene.yaml")
+    {
+        var build = Content.PrepareSceneYaml(yaml, fileName);
+        var name = System.IO.Path.GetFileName(fileName);
+        if (name.EndsWith(ContentPaths.SceneSuffix, StringComparison.Ordinal)) name = name[..^ContentPaths.SceneSuffix.Length];
+        World.Scenes.Register(name, build);
+        World.Scenes.LoadNow(name);
+    }
 
     // ---- pointer ----
 

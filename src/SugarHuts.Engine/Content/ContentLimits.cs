@@ -1,0 +1,16 @@
+namespace SugarHuts.Engine;
+
+/// <summary>Caps that keep a mangled or hostile content file from exhausting the stack, memory or time.</summary>
+public sealed class ContentLimits
+{
+    /// <summary>How deeply collections may nest (aliases count at the depth they expand to).</summary>
+    public int MaxDepth { get; init; } = 64;
+    /// <summary>Largest file accepted, in bytes.</summary>
+    public long MaxFileBytes { get; init; } = 4 * 1024 * 1024;
+    /// <summary>Most nodes a file may hold once its aliases are expanded.</summary>
+    public long MaxNodes { get; init; } = 1_000_000;
+    /// <summary>Most objects one file may make once its prefabs are expanded.</summary>
+    public int MaxObjects { get; init; } = 100_000;
+    /// <summary>How deeply prefabs may be placed inside prefabs.</summary>
+    public int MaxPrefabNesting { get; init; } = 16;
+}

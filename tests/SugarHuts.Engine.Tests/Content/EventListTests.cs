@@ -1,0 +1,76 @@
+using SugarHuts.Engine;
+
+namespace SugarHuts.Engine.Tests.Content;
+
+public class EventListTests
+{
+    private const string Scene = """
+        objects:
+          - name: button
+            components:
+              - type: Kinds
+                onDone:
+                  - { target: /bell, operation: Ping, argument: 3 }
+                  - { target: /bell, component: Probe, operation: Say, argument: "7" }
+                  - { target: /bell, operation: Hit }
+                  - { target: /lamp, component: GameObject, operation: SetActive, argument: false }
+          - name: bell
+            components:
+              - type: Probe
+          - name: lamp
+        """;
+
+    [Fact]
+    public void Calls_written_in_a_file_run_their_operations_with_their_arguments()
+    {
+        var host = ContentFixture.Load(Scene);
+        host.RunFrames(1);
+        host.Get<Kinds>("/button").onDone.Invoke();
+        Assert.Equal(new[] { "Ping(3)", "Say(7)", "Hit" }, host.Get<Probe>("/bell").Calls);
+        Assert.False(host.Find("/lamp").activeSelf);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Each_load_wires_its_calls_to_its_own_fresh_objects()
+    {
+        var host = ContentFixture.Load(Scene);
+        var firstBell = host.Get<Probe>("/bell");
+        host.LoadSceneYaml(Scene);
+        var bell = host.Get<Probe>("/bell");
+        Assert.NotSame(firstBell, bell);
+        host.Get<Kinds>("/button").onDone.Invoke();
+        Assert.Empty(firstBell.Calls);
+        Assert.Equal(3, bell.Calls.Count);
+    }
+
+    [Theory]
+    [InlineData("{ target: /bell, operation: Ring }", "unknown operation 'Ring' on '/bell' (no component of it has one; its components: Probe)")]
+    [InlineData("{ target: /bell, component: Probe, operation: Ring }", "unknown operation 'Ring' on Probe")]
+    [InlineData("{ target: /bell, component: Kinds, operation: Ping }", "'/bell' has no Kinds to call 'Ping' on")]
+    [InlineData("{ target: /bell, component: Bell, operation: Ping }", "unknown component type 'Bell'")]
+    [InlineData("{ target: /bel, operation: Ping }", "unknown object path '/bel'")]
+    [InlineData("{ operation: Ping }", "a call of 'onDone' needs a target")]
+    [InlineData("{ target: /bell }", "a call of 'onDone' needs an operation")]
+    [InlineData("{ target: /bell, operation: Ping, argument: [1] }", "'argument' expects a single value")]
+    [InlineData("{ target: /bell, operation: Ping, when: now }", "unknown key 'when' in a call of 'onDone'")]
+    [InlineData("{ target: /lamp, component: GameObject, operation: Destroy }", "a GameObject call can only be SetActive")]
+    public void A_call_that_cannot_work_is_an_error_before_anything_loads(string call, string message)
+    {
+        var errors = ContentFixture.Errors($"""
+            objects:
+              - name: button
+                components:
+                  - type: Kinds
+                    onDone:
+                      - {call}
+              - name: bell
+                components:
+                  - type: Probe
+              - name: lamp
+            """);
+        var e = Assert.Single(errors);
+        Assert.Equal(6, e.Line);
+        Assert.Contains(message, e.Message);
+    }
+}
