@@ -1,8 +1,10 @@
 using SugarHuts.Engine;
+using SugarHuts.Game;
 
 namespace SugarHuts;
 
-/// <summary>Puts a world together for a run: stored settings, content, the game's behaviours.</summary>
+/// <summary>Puts a world together for a run: stored settings, content, the game's behaviours
+/// and the platform services.</summary>
 internal static class GameBootstrap
 {
     /// <summary>The content folder: the one asked for, else the one copied beside the program.</summary>
@@ -13,6 +15,14 @@ internal static class GameBootstrap
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
+        var loader = new ContentLoader(world, ContentDir(options));
+        loader.RegisterAssembly(GameAssembly.Assembly);
+        loader.LoadTags();
+        loader.LoadAnimations();
+        world.Scenes.AddSource(new ContentSceneSource(loader));
+        world.Services[typeof(ContentLoader)] = loader;
+        world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
+        world.Services[typeof(IVibration)] = new NoVibration();
         return world;
     }
 
