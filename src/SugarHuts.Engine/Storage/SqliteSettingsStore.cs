@@ -48,6 +48,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SqliteParameter? _upsertValue;
     private SqliteParameter? _deleteKey;
     private readonly int _busyTimeout;
+    private readonly bool[] _sideFilesFound = new bool[SideFiles.Length];
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; a damaged file is set
@@ -226,6 +227,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void Say(string line)
     {
+        // One call is one line, even when SQLite's report or a key spans several.
+        if (line.AsSpan().IndexOfAny('\r', '\n') >= 0) line = line.Replace("\r\n", " ").Replace('\r', ' ').Replace('\n', ' ');
         try
         {
             _log(line);
@@ -261,6 +264,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private (Outcome, string) TryOpen()
     {
         bool existed = File.Exists(FilePath);
+        for (int i = 0; i < SideFiles.Length; i++) _sideFilesFound[i] = File.Exists(FilePath + SideFiles[i]);
         try
         {
             string? folder = Path.GetDirectoryName(FilePath);
@@ -277,11 +281,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             };
             _connection = new SqliteConnection(builder.ToString());
             _connection.Open();
+            // SQLite tidies the journal files away on close; a damaged store must keep them.
+            KeepJournalOnClose(_connection, true);
             Execute(_connection, $"PRAGMA busy_timeout = {_busyTimeout.ToString(CultureInfo.InvariantCulture)}");
+            // Nothing is written until the file has passed every check: a damaged file is set
+            // aside exactly as it was found.
+            CheckIntegrity(_connection);
+            bool fresh = CheckLayout(_connection);
+            KeepJournalOnClose(_connection, false);
             Execute(_connection, "PRAGMA journal_mode = WAL");
             Execute(_connection, "PRAGMA synchronous = FULL");
-            CheckIntegrity(_connection);
-            EnsureLayout(_connection);
+            if (fresh) CreateLayout(_connection);
             Load(_connection);
             Prepare(_connection);
             return (Outcome.Open, "");
@@ -329,6 +339,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         return open >= 0 && close > open ? message.Substring(open + 1, close - open - 1) : message;
     }
 
+    private static void KeepJournalOnClose(SqliteConnection connection, bool keep)
+    {
+        const int NoCheckpointOnClose = 1006; // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
+        if (connection.Handle != null) SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, keep ? 1 : 0, out _);
+    }
+
     private static void CheckIntegrity(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -338,15 +354,27 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             throw new DamagedStoreException($"integrity check failed: {first ?? "no answer"}");
     }
 
-    private static void EnsureLayout(SqliteConnection connection)
+    /// <summary>True for a new, empty file; throws when the file holds anything but our store.</summary>
+    private static bool CheckLayout(SqliteConnection connection)
+    {
+        long applicationId = ScalarLong(connection, "PRAGMA application_id");
+        long version = ScalarLong(connection, "PRAGMA user_version");
+        long objects = ScalarLong(connection, "SELECT count(*) FROM sqlite_schema");
+        if (objects == 0 && (applicationId == 0 || applicationId == ApplicationId)) return true;
+        if (applicationId != ApplicationId) throw new DamagedStoreException("not a Sugar Huts settings store");
+        if (version != LayoutVersion) throw new DamagedStoreException($"unknown settings layout {version}");
+        CheckTables(connection);
+        CheckColumns(connection);
+        return false;
+    }
+
+    private static void CreateLayout(SqliteConnection connection)
     {
         Execute(connection, "BEGIN IMMEDIATE");
         try
         {
-            long applicationId = ScalarLong(connection, "PRAGMA application_id");
-            long version = ScalarLong(connection, "PRAGMA user_version");
-            long objects = ScalarLong(connection, "SELECT count(*) FROM sqlite_schema");
-            if (objects == 0 && (applicationId == 0 || applicationId == ApplicationId))
+            // Another process may have made the table since we looked.
+            if (ScalarLong(connection, "SELECT count(*) FROM sqlite_schema") == 0)
             {
                 Execute(connection, CreateTable);
                 Execute(connection, $"PRAGMA application_id = {ApplicationId.ToString(CultureInfo.InvariantCulture)}");
@@ -354,10 +382,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             else
             {
-                if (applicationId != ApplicationId) throw new DamagedStoreException("not a Sugar Huts settings store");
-                if (version != LayoutVersion) throw new DamagedStoreException($"unknown settings layout {version}");
-                CheckTables(connection);
-                CheckColumns(connection);
+                CheckLayout(connection);
             }
             Execute(connection, "COMMIT");
         }
@@ -494,13 +519,19 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         try
         {
             File.Move(FilePath, aside);
-            foreach (string suffix in SideFiles)
+            for (int i = 0; i < SideFiles.Length; i++)
             {
-                string side = FilePath + suffix;
+                string side = FilePath + SideFiles[i];
                 if (!File.Exists(side)) continue;
+                // Journal files our own look at the file made are not part of what was found.
+                if (!_sideFilesFound[i])
+                {
+                    File.Delete(side);
+                    continue;
+                }
                 try
                 {
-                    File.Move(side, aside + suffix);
+                    File.Move(side, aside + SideFiles[i]);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
