@@ -3,17 +3,14 @@ using Microsoft.Data.Sqlite;
 
 namespace SugarHuts.Engine;
 
-/// <summary>
-/// The player's settings in one SQLite file: one row per key with its kind, every write
-/// committed at once (WAL journal, synchronous=FULL), reads served from memory.
-/// </summary>
+/// <summary>The player's settings in one SQLite file, each write committed at once, reads from memory.</summary>
 /// <remarks>
-/// Sharing: several processes may open the same file. Writes are serialised by SQLite (WAL and a
-/// busy timeout), each write touches only its own key, so no process corrupts the file or drops
-/// another's committed writes; the last write of a key wins, and <see cref="DeleteAll"/> deletes
-/// every process's keys. A process reads what the file held when it opened plus its own writes;
-/// it does not see another's later writes until it opens the store again.
-/// A kill loses at most the write that was in progress.
+/// One row per key with its kind; WAL journal, synchronous=FULL, so a kill loses at most the
+/// write in progress. Several processes may share the file: SQLite serialises their writes (WAL,
+/// busy timeout) and each write touches only its own key, so none corrupts the file or drops
+/// another's committed writes; the last write of a key wins and <see cref="DeleteAll"/> clears
+/// every process's keys. A process reads what the file held when it opened plus its own writes,
+/// not another's later writes.
 /// </remarks>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -33,12 +30,17 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         ("value", "ANY", 1, 0),
     };
 
+    // Boxed once: the kind goes into a parameter on every write.
+    private static readonly object[] KindValues = { (long)SettingKind.Int, (long)SettingKind.Float, (long)SettingKind.String };
+
     private static readonly string[] SideFiles = { "-wal", "-shm", "-journal" };
 
     private readonly Dictionary<string, StoredValue> _cache = new(StringComparer.Ordinal);
     private readonly Action<string> _log;
     private readonly TimeProvider _clock;
     private readonly Lock _gate = new();
+    private readonly int _busyTimeout;
+    private readonly bool[] _sideFilesFound = new bool[SideFiles.Length];
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
@@ -47,8 +49,6 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private SqliteParameter? _upsertKind;
     private SqliteParameter? _upsertValue;
     private SqliteParameter? _deleteKey;
-    private readonly int _busyTimeout;
-    private readonly bool[] _sideFilesFound = new bool[SideFiles.Length];
     private bool _disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>; a damaged file is set
@@ -145,7 +145,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             catch (SqliteException e)
             {
-                Say($"settings store could not delete '{key}' ({e.Message})");
+                Say($"settings store could not delete '{key}' ({Describe(e)})");
             }
         }
     }
@@ -163,7 +163,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             }
             catch (SqliteException e)
             {
-                Say($"settings store could not delete every setting ({e.Message})");
+                Say($"settings store could not delete every setting ({Describe(e)})");
             }
         }
     }
@@ -198,14 +198,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             try
             {
                 _upsertKey!.Value = key;
-                _upsertKind!.Value = (long)value.Kind;
+                _upsertKind!.Value = KindValues[(int)value.Kind];
                 _upsertValue!.Value = value.Kind == SettingKind.String ? value.Text : (long)value.Bits;
                 _upsert.ExecuteNonQuery();
             }
             catch (SqliteException e)
             {
                 // The value stays in memory so this run carries on consistently.
-                Say($"settings store could not save '{key}' ({e.Message})");
+                Say($"settings store could not save '{key}' ({Describe(e)})");
             }
         }
     }
@@ -264,6 +264,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private (Outcome, string) TryOpen()
     {
         bool existed = File.Exists(FilePath);
+        bool inspected = false;
         for (int i = 0; i < SideFiles.Length; i++) _sideFilesFound[i] = File.Exists(FilePath + SideFiles[i]);
         try
         {
@@ -288,6 +289,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             // aside exactly as it was found.
             CheckIntegrity(_connection);
             bool fresh = CheckLayout(_connection);
+            inspected = true;
             KeepJournalOnClose(_connection, false);
             Execute(_connection, "PRAGMA journal_mode = WAL");
             Execute(_connection, "PRAGMA synchronous = FULL");
@@ -299,27 +301,32 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         catch (DamagedStoreException e)
         {
             CloseConnection();
+            _cache.Clear();
             return (Outcome.Damaged, e.Message);
         }
         catch (SqliteException e)
         {
             CloseConnection();
-            return (IsDamage(e, existed) ? Outcome.Damaged : Outcome.Failed, Describe(e));
+            _cache.Clear();
+            return (IsDamage(e, existed, inspected) ? Outcome.Damaged : Outcome.Failed, Describe(e));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             CloseConnection();
+            _cache.Clear();
             return (Outcome.Failed, e.Message);
         }
     }
 
     /// <summary>True when the error comes from what is in the file rather than from the machine
     /// (a busy, full or read-only disk must never cost the player their settings).</summary>
-    private static bool IsDamage(SqliteException e, bool existed)
+    private static bool IsDamage(SqliteException e, bool existed, bool inspected)
     {
         const int Error = 1, Perm = 3, IoErr = 10, Corrupt = 11, CantOpen = 14, Schema = 17, Mismatch = 20,
             Auth = 23, Format = 24, Range = 25, NotADb = 26, IoErrShortRead = 522;
         int code = e.SqliteErrorCode & 0xFF;
+        // Once the file has passed inspection only SQLite's own verdict of damage counts.
+        if (inspected) return code is Corrupt or NotADb;
         return code switch
         {
             Error or Corrupt or Schema or Mismatch or Format or Range or NotADb => true,
