@@ -267,9 +267,13 @@ public sealed class TweenSystem
                 t.Target!.transform.localScale = Lerp(t.From, t.To, k);
                 break;
             case TweenOp.RotateTo or TweenOp.RotateBy:
-                if (t.Local) t.Target!.transform.localEulerAngles = Lerp(t.From, t.To, k);
-                else t.Target!.transform.eulerAngles = Lerp(t.From, t.To, k);
+            {
+                // A turn to 10 degrees from 350 goes round through 360 but ends on 10, as asked.
+                var angles = k == 1f && t.Op == TweenOp.RotateTo ? _extra[s].Arg : Lerp(t.From, t.To, k);
+                if (t.Local) t.Target!.transform.localEulerAngles = angles;
+                else t.Target!.transform.eulerAngles = angles;
                 break;
+            }
             case TweenOp.ShakePosition:
                 SetPosition(t.Target!.transform, p >= 1f ? t.From : t.From + Shake(t.To, 1f - p), t.Local);
                 break;
