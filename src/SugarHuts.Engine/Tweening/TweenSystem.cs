@@ -32,6 +32,11 @@ public sealed class TweenSystem
     private int[] _free = new int[InitialSlots];
     private int[] _order = new int[InitialSlots];
     private int _slotCount, _freeCount, _orderCount, _liveCount;
+    // Buffers for paths and colours go back here when their tween ends, whichever slot it had.
+    private readonly List<Vector3[]> _freePaths = new();
+    private readonly List<float[]> _freePathLengths = new();
+    private readonly List<IColored[]> _freeColored = new();
+    private readonly List<Color[]> _freeColorFrom = new();
 
     internal TweenSystem(World world) => _world = world;
 
@@ -72,7 +77,13 @@ public sealed class TweenSystem
         if (!h.IsActive) return h;
         ref var x = ref _extra[h.Slot];
         int n = points.Length + 1;
-        if (x.Path is null || x.Path.Length < n)
+        int found = FindBuffer(_freePaths, n);
+        if (found >= 0)
+        {
+            x.Path = Take(_freePaths, found);
+            x.PathLengths = Take(_freePathLengths, found);
+        }
+        else
         {
             x.Path = new Vector3[Math.Max(n, 4)];
             x.PathLengths = new float[x.Path.Length];
@@ -315,12 +326,17 @@ public sealed class TweenSystem
 
     private static void ApplyColor(ref TweenExtra x, bool alphaOnly, float k)
     {
+        // Locals: a colour setter is a component's code and might end this very tween.
         var to = x.ColorArg;
+        var colored = x.Colored!;
+        var starts = x.ColorFrom!;
+        int count = x.ColoredCount;
         float j = 1f - k;
-        for (int i = 0; i < x.ColoredCount; i++)
+        for (int i = 0; i < count; i++)
         {
-            var from = x.ColorFrom![i];
-            x.Colored![i].color = alphaOnly
+            var from = starts[i];
+            if (colored[i] is not { } c) return;
+            c.color = alphaOnly
                 ? new Color(from.r, from.g, from.b, from.a * j + to.a * k)
                 : new Color(from.r * j + to.r * k, from.g * j + to.g * k, from.b * j + to.b * k, from.a * j + to.a * k);
         }
@@ -442,16 +458,22 @@ public sealed class TweenSystem
         return false;
     }
 
-    private static bool GatherColors(GameObject go, ref TweenExtra x)
+    private bool GatherColors(GameObject go, ref TweenExtra x)
     {
         var comps = go.components;
         int n = 0;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is IColored) n++;
         if (n == 0) return false;
-        if (x.Colored is null || x.Colored.Length < n)
+        int found = FindBuffer(_freeColored, n);
+        if (found >= 0)
         {
-            x.Colored = new IColored[n];
-            x.ColorFrom = new Color[n];
+            x.Colored = Take(_freeColored, found);
+            x.ColorFrom = Take(_freeColorFrom, found);
+        }
+        else
+        {
+            x.Colored = new IColored[Math.Max(n, 2)];
+            x.ColorFrom = new Color[x.Colored.Length];
         }
         n = 0;
         for (int i = 0; i < comps.Count; i++)
@@ -540,15 +562,7 @@ public sealed class TweenSystem
             Time = time,
         };
         ref var x = ref _extra[s];
-        x = new TweenExtra
-        {
-            Generation = x.Generation,
-            Arg = arg,
-            Path = x.Path,
-            PathLengths = x.PathLengths,
-            Colored = x.Colored,
-            ColorFrom = x.ColorFrom,
-        };
+        x = new TweenExtra { Generation = x.Generation, Arg = arg };
         Link(s, go);
         _order[_orderCount++] = s;
         _liveCount++;
@@ -599,7 +613,21 @@ public sealed class TweenSystem
         x.CompleteTarget = null;
         x.CompleteOperation = null;
         x.CompleteAction = null;
-        if (x.ColoredCount > 0) Array.Clear(x.Colored!, 0, x.ColoredCount);
+        if (x.Path is not null)
+        {
+            _freePaths.Add(x.Path);
+            _freePathLengths.Add(x.PathLengths!);
+            x.Path = null;
+            x.PathLengths = null;
+        }
+        if (x.Colored is not null)
+        {
+            Array.Clear(x.Colored, 0, x.ColoredCount);
+            _freeColored.Add(x.Colored);
+            _freeColorFrom.Add(x.ColorFrom!);
+            x.Colored = null;
+            x.ColorFrom = null;
+        }
         x.ColoredCount = 0;
         _liveCount--;
     }
@@ -628,6 +656,21 @@ public sealed class TweenSystem
             else _order[w++] = s;
         }
         _orderCount = w;
+    }
+
+    private static int FindBuffer<T>(List<T[]> pool, int length)
+    {
+        for (int i = pool.Count - 1; i >= 0; i--)
+            if (pool[i].Length >= length) return i;
+        return -1;
+    }
+
+    private static T Take<T>(List<T> pool, int index)
+    {
+        var item = pool[index];
+        pool[index] = pool[^1];
+        pool.RemoveAt(pool.Count - 1);
+        return item;
     }
 
     private int FirstOf(GameObject go) => _firstOfObject.TryGetValue(go, out int s) ? s : -1;

@@ -43,3 +43,14 @@ internal static class Frames
     /// <summary>The frame time the headless host steps by, as the world sees it.</summary>
     public static readonly float Dt = (float)HeadlessHost.FrameSeconds;
 }
+
+/// <summary>Takes tween calls without allocating, for the pool's allocation checks.</summary>
+public sealed class Tally : Behaviour
+{
+    [NonSerialized] public long StepSum;
+    [NonSerialized] public int Steps;
+    [NonSerialized] public float LastValue;
+
+    public void stepDone(int step) { StepSum += step; Steps++; }
+    public void setMeter(float value) => LastValue = value;
+}
