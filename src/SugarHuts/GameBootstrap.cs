@@ -15,6 +15,7 @@ internal static class GameBootstrap
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
+
         var loader = new ContentLoader(world, ContentDir(options));
         loader.RegisterAssembly(GameAssembly.Assembly);
         loader.LoadTags();
@@ -26,9 +27,15 @@ internal static class GameBootstrap
         return world;
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir, Action<string> log)
+    /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
+    public static void AfterFirstScene(World world, RunOptions options)
     {
-        _ = dataDir; _ = log;
-        return new MemorySettingsStore();
+        _ = world; _ = options;
     }
+
+    private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>
+        SqliteSettingsStore.Open(dataDir, log);
+
+    /// <summary>Closes the stored settings at the end of a run.</summary>
+    public static void Close(World world) => (world.Settings as IDisposable)?.Dispose();
 }
