@@ -6,9 +6,11 @@ namespace SugarHuts.Game.Shell;
 /// asking again while it shows only swaps the address it will open.</summary>
 public sealed class ParentGate : ILinkOpener
 {
+    /// <summary>Real seconds the button has to be held.</summary>
     public const float HoldSeconds = 2f;
     /// <summary>Above every canvas of the game.</summary>
     public const int SortingOrder = 30000;
+    /// <summary>What the gate says.</summary>
     public const string Message = "Ask a grown-up: hold the button to open the store";
 
     private static readonly Color DimColor = new(0.12f, 0.06f, 0.16f, 0.72f);

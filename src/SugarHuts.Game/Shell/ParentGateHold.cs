@@ -19,6 +19,7 @@ public sealed class ParentGateHold : Behaviour, IPointerDownHandler, IPointerUpH
     /// <summary>How full the ring is, 0..1.</summary>
     public float progress => ring?.fillAmount ?? 0;
 
+    /// <summary>Starts the hold and the ring from empty.</summary>
     public void OnPointerDown(PointerEventData e)
     {
         if (_holding) return;
@@ -33,6 +34,7 @@ public sealed class ParentGateHold : Behaviour, IPointerDownHandler, IPointerUpH
         Show(0);
     }
 
+    /// <summary>Letting go before the end empties the ring.</summary>
     public void OnPointerUp(PointerEventData e) => Empty();
 
     protected override void Update()
