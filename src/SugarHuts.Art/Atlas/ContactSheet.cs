@@ -26,8 +26,8 @@ internal static class ContactSheet
             using var sheet = new SKBitmap(Columns * Cell, Math.Max(1, rows) * (Cell + Label));
             using var canvas = new SKCanvas(sheet);
             canvas.Clear(new SKColor(0xFF, 0xF6, 0xEC));
-            using var typeface = fontPath != null && File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : SKTypeface.Default;
-            using var font = new SKFont(typeface, 15);
+            using var ownFont = fontPath != null && File.Exists(fontPath) ? SKTypeface.FromFile(fontPath) : null;
+            using var font = new SKFont(ownFont ?? SKTypeface.Default, 15);
             using var ink = new SKPaint { Color = new SKColor(0x5A, 0x3A, 0x2E), IsAntialias = true };
             using var checker = new SKPaint { Color = new SKColor(0xF0, 0xE4, 0xD6) };
             var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
