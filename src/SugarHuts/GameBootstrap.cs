@@ -11,10 +11,11 @@ internal static class GameBootstrap
     public static string ContentDir(RunOptions options) =>
         Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static World CreateWorld(RunOptions options, Action<string> earlyLog)
+    public static World CreateWorld(RunOptions options, Action<string> earlyLog, Art.AtlasIndex? atlas = null)
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
+        atlas?.FillCatalog(world.Assets);
 
         var loader = new ContentLoader(world, ContentDir(options));
         loader.RegisterAssembly(GameAssembly.Assembly);
@@ -22,6 +23,7 @@ internal static class GameBootstrap
         loader.LoadAnimations();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
+        world.Services[typeof(IAppInfo)] = AppSettings.Read(ContentDir(options), earlyLog);
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
         return world;
