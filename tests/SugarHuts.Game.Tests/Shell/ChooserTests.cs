@@ -18,7 +18,8 @@ public sealed class ChooserTests
             var chooserObject = w.CreateObject("chooser");
             var chooser = chooserObject.AddComponent<SelectionManager>();
             chooser.dummy = ShellFixture.Thing(w, "centre", Centre);
-            for (int i = 0; i < Pages; i++) chooser.cake.Add(ShellFixture.Thing(w, $"cake{i}", Centre + Stride * i));
+            // One page more than the pager shows: the last arrow stop is the sixth page all the same.
+            for (int i = 0; i <= Pages; i++) chooser.cake.Add(ShellFixture.Thing(w, $"cake{i}", Centre + Stride * i));
             chooser.touchParticle = ShellFixture.Sparkles(w, "sparkles");
             chooser.touchsound = ShellFixture.Sound(w, "touch");
             ShellFixture.Button(w, canvas, "right", new Vector2(500, 0), chooserObject, "Right");

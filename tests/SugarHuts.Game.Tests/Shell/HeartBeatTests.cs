@@ -70,11 +70,12 @@ public sealed class HeartBeatTests
         Assert.All(seen, s => Assert.Equal(0.5f, s.Z));
     }
 
-    /// <summary>A phase lasts its time to within a frame at 60 frames a second.</summary>
+    /// <summary>A phase ends in the first frame that reaches its time (at 60 frames a second),
+    /// <paramref name="extra"/> frames later at most.</summary>
     private static void AssertSeconds(float seconds, int frames, int extra = 0)
     {
         double measured = frames * ShellFixture.Frame;
-        Assert.True(measured >= seconds - 1e-6 && measured < seconds + (1 + extra) * ShellFixture.Frame + 1e-6,
+        Assert.True(measured >= seconds - 1e-6 && measured < seconds + (1 + extra) * ShellFixture.Frame - 1e-6,
             $"{frames} frames for {seconds} s");
     }
 
