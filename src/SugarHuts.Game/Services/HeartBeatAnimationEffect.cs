@@ -6,7 +6,8 @@ namespace SugarHuts.Game.Services;
 /// short rest.</summary>
 public sealed class HeartBeatAnimationEffect : Behaviour
 {
-    private const float RestSeconds = 0.1f;
+    // One wait serves every rest: a beating button allocates nothing once it beats.
+    private static readonly WaitForSeconds Rest = new(0.1f);
 
     /// <summary>The swell as a factor of the starting scale (1 beats without showing).</summary>
     public float intensity = 1.1f;
@@ -59,7 +60,7 @@ public sealed class HeartBeatAnimationEffect : Behaviour
                 r += Time.deltaTime * 2f * animSpeed;
                 SetScale(endScale, startScale, r);
             }
-            yield return Wait(RestSeconds);
+            yield return Rest;
         }
     }
 
