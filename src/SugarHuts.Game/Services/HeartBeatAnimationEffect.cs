@@ -2,74 +2,87 @@ using System.Collections;
 
 namespace SugarHuts.Game.Services;
 
-/// <summary>Makes a button beat like a heart, for ever: a quick swell, a slower ease back, a
-/// short rest.</summary>
+/// <summary>Makes a button beat like a heart: after <see cref="delay"/>, a quick swell (about
+/// 0.18 s), a slower ease back (0.5 s) and a short rest (0.1 s), for as long as it is enabled.</summary>
 public sealed class HeartBeatAnimationEffect : Behaviour
 {
     // One wait serves every rest: a beating button allocates nothing once it beats.
     private static readonly WaitForSeconds Rest = new(0.1f);
 
-    /// <summary>The swell as a factor of the starting scale (1 beats without showing).</summary>
+    /// <summary>The swell as a factor of the resting scale (1 beats without showing).</summary>
     public float intensity = 1.1f;
     public float animSpeed = 1f;
-    /// <summary>Seconds before the first beat, so buttons side by side do not beat as one.</summary>
+    /// <summary>Seconds to wait before each beat.</summary>
     public float delay;
+    [NonSerialized] private bool animationFlag;
+    [NonSerialized] private bool beating;
     [NonSerialized] private bool captured;
-    [NonSerialized] private Vector2 startScale, endScale;
+    [NonSerialized] private float startScaleX, startScaleY, endScaleX, endScaleY;
 
     protected override void Start()
     {
+        animationFlag = true;
         var s = transform.localScale;
-        startScale = new Vector2(s.X, s.Y);
-        endScale = startScale * intensity;
+        startScaleX = s.X;
+        startScaleY = s.Y;
+        endScaleX = startScaleX * intensity;
+        endScaleY = startScaleY * intensity;
         captured = true;
-        StartCoroutine(Beat(delay));
     }
 
     protected override void OnEnable()
     {
-        // Hidden in the middle of a beat, the button comes back at rest and beats afresh.
-        if (captured) StartCoroutine(Beat(0f));
+        // Hiding the button cuts its beat off with the object's sequences; without this the flag
+        // would stay down and the button would never beat again once shown.
+        if (captured && !beating) animationFlag = true;
     }
 
     protected override void OnDisable()
     {
-        if (!captured) return;
-        StopAllCoroutines();
-        SetScale(startScale, startScale, 1f);
+        if (!captured || gameObject.activeInHierarchy) return;
+        beating = false;
+        SetScale(startScaleX, startScaleY, startScaleX, startScaleY, 1f);
     }
 
-    private IEnumerator Beat(float firstDelay)
+    protected override void Update()
     {
-        if (firstDelay > 0f) yield return Wait(firstDelay);
-        while (true)
-        {
-            // Each loop writes once a frame and moves on in the frame its clock passes 1, so the
-            // swell takes 1/5.5 s and the way back 1/2 s (at animSpeed 1) to the frame.
-            float t = 0f;
-            while (t < 1f)
-            {
-                yield return null;
-                t += Time.deltaTime * 5.5f * animSpeed;
-                SetScale(startScale, endScale, t);
-            }
-            float r = 0f;
-            while (r < 1f)
-            {
-                yield return null;
-                r += Time.deltaTime * 2f * animSpeed;
-                SetScale(endScale, startScale, r);
-            }
-            yield return Rest;
-        }
+        if (!animationFlag) return;
+        animationFlag = false;
+        StartCoroutine(Beat());
     }
 
-    private void SetScale(Vector2 from, Vector2 to, float t)
+    private IEnumerator Beat()
+    {
+        beating = true;
+        if (delay > 0) yield return Wait(delay);
+        float t = 0;
+        while (t <= 1f)
+        {
+            t += Time.deltaTime * 5.5f * animSpeed;
+            SetScale(startScaleX, startScaleY, endScaleX, endScaleY, t);
+            yield return null;
+        }
+        // A scale changed from elsewhere during the beat stops the beating.
+        if (transform.localScale.X != endScaleX) { beating = false; yield break; }
+        float r = 0;
+        while (r <= 1f)
+        {
+            r += Time.deltaTime * 2f * animSpeed;
+            SetScale(endScaleX, endScaleY, startScaleX, startScaleY, r);
+            yield return null;
+        }
+        if (transform.localScale.X != startScaleX) { beating = false; yield break; }
+        yield return Rest;
+        beating = false;
+        animationFlag = true;
+    }
+
+    private void SetScale(float fromX, float fromY, float toX, float toY, float t)
     {
         t = Mathf.Clamp01(t);
         float k = t * t * (3f - 2f * t);
-        // Written so that k = 1 lands exactly on the end scale.
-        var v = from * (1f - k) + to * k;
-        transform.localScale = new Vector3(v.X, v.Y, transform.localScale.Z);
+        // Written so that k = 1 lands exactly on the end scale, which the end tests compare.
+        var s = transform.localScale;
+        transform.localScale = new Vector3(fromX * (1f - k) + toX * k, fromY * (1f - k) + toY * k, s.Z);
     }
 }

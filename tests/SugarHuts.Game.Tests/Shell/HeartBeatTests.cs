@@ -50,17 +50,24 @@ public sealed class HeartBeatTests
         var seen = new List<Vector3>();
         var runs = Runs(f, f.Find("heart").transform, 240, seen);
 
-        // Still until the first swell, then up, down, still, over and over.
-        Assert.Equal(Move.Still, runs[0].move);
-        AssertSeconds(delay, runs[0].frames, extra: 1);
-        var expected = new[] { (Move.Up, 1 / (5.5f * speed)), (Move.Down, 1 / (2f * speed)), (Move.Still, 0.1f) };
+        // Still for the delay (none without one), then up, down, still, over and over; the
+        // delay comes before every beat, and the next beat starts on the frame after the rest.
+        int first = 0;
+        if (delay > 0)
+        {
+            Assert.Equal(Move.Still, runs[0].move);
+            AssertSeconds(delay, runs[0].frames, extra: 1);
+            first = 1;
+        }
+        else Assert.Equal(Move.Up, runs[0].move);
+        var expected = new[] { (Move.Up, 1 / (5.5f * speed)), (Move.Down, 1 / (2f * speed)), (Move.Still, 0.1f + delay) };
         int cycles = 0;
         // Whole beats only: the run after them has begun, so theirs have ended.
-        for (int i = 1; i + 3 < runs.Count; i += 3, cycles++)
+        for (int i = first; i + 3 < runs.Count; i += 3, cycles++)
             for (int j = 0; j < 3; j++)
             {
                 Assert.Equal(expected[j].Item1, runs[i + j].move);
-                AssertSeconds(expected[j].Item2, runs[i + j].frames);
+                AssertSeconds(expected[j].Item2, runs[i + j].frames, extra: j == 2 ? 2 : 0);
             }
         Assert.True(cycles >= 2, $"only {cycles} whole beats in four seconds");
 
