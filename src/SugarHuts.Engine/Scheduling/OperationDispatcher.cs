@@ -112,6 +112,22 @@ public sealed class OperationDispatcher
         return true;
     }
 
+    /// <summary>Calls the operation on one component with a number, boxing nothing when it takes
+    /// a number or nothing. Otherwise as the call with an object argument.</summary>
+    public bool CallOn(Component target, string operation, float argument)
+    {
+        if (!target.IsAttached || target.gameObject.destroyed) return false;
+        var e = FindFor(Lookup(target.GetType(), operation), typeof(float));
+        if (e is null)
+        {
+            _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
+            return false;
+        }
+        if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, target, argument, target.gameObject);
+        else Run(e, target, argument, target.gameObject);
+        return true;
+    }
+
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
     public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;
 
