@@ -58,7 +58,7 @@ public sealed class EventList
             Component? comp = null;
             var comps = target.components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k].GetType().Name == call.Component) { comp = comps[k]; break; }
+                if (dispatcher.TypeName(comps[k]) == call.Component) { comp = comps[k]; break; }
             if (comp is null)
             {
                 if (call.Component == nameof(GameObject) && call.Operation == nameof(GameObject.SetActive) && arg is bool on)

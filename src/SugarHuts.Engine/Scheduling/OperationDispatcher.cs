@@ -14,6 +14,8 @@ public sealed class OperationDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private readonly World _world;
     private readonly Dictionary<(Type, string), Entry[]> _cache = new();
+    // The runtime keeps a type's name only weakly, so after a collection Type.Name builds it anew.
+    private readonly Dictionary<Type, string> _typeNames = new();
 
     internal OperationDispatcher(World world) => _world = world;
 
@@ -126,6 +128,14 @@ public sealed class OperationDispatcher
         if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, target, argument, target.gameObject);
         else Run(e, target, argument, target.gameObject);
         return true;
+    }
+
+    /// <summary>The short name of a component's type, kept so that asking again allocates nothing.</summary>
+    internal string TypeName(Component c)
+    {
+        var type = c.GetType();
+        if (!_typeNames.TryGetValue(type, out var name)) _typeNames[type] = name = type.Name;
+        return name;
     }
 
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>

@@ -44,6 +44,9 @@ public class SteadyStateAllocationTests
         int enters = k.Bowls.Sum(b => b.Enters), exits = k.Bowls.Sum(b => b.Exits), stays = k.Bowls.Sum(b => b.Stays);
         var (mouseDrags, levels, padDrags, chefLevels) = (k.Dough.MouseDrags, k.Meter.Levels, k.Meter.PointerDrags, k.Chef.Levels);
 
+        // A full collection first, so that nothing leans on a cache the runtime holds only weakly.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
