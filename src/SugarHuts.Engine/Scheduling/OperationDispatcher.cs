@@ -16,6 +16,9 @@ public sealed class OperationDispatcher
     private readonly Dictionary<(Type, string), Entry[]> _cache = new();
     // The runtime keeps a type's name only weakly, so after a collection Type.Name builds it anew.
     private readonly Dictionary<Type, string> _typeNames = new();
+    private Type? _lastType;
+    private string? _lastOperation;
+    private Entry[] _lastEntries = Array.Empty<Entry>();
 
     internal OperationDispatcher(World world) => _world = world;
 
@@ -175,7 +178,18 @@ public sealed class OperationDispatcher
 
     private Entry[] Lookup(Type type, string operation)
     {
-        if (_cache.TryGetValue((type, operation), out var found)) return found;
+        // A tween update calls the same operation of the same type frame after frame; the
+        // cache never changes an entry, so the last answer stays good.
+        if (ReferenceEquals(type, _lastType) && ReferenceEquals(operation, _lastOperation)) return _lastEntries;
+        if (!_cache.TryGetValue((type, operation), out var found)) found = Build(type, operation);
+        _lastType = type;
+        _lastOperation = operation;
+        _lastEntries = found;
+        return found;
+    }
+
+    private Entry[] Build(Type type, string operation)
+    {
         var list = new List<Entry>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
