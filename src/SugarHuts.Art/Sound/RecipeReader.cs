@@ -21,12 +21,17 @@ internal sealed class RecipeReader
     private static readonly string[] JitterKeys = ["time", "pitch", "gain"];
 
     private readonly string _file;
+    private readonly string[] _lines;
 
-    private RecipeReader(string file) => _file = file;
+    private RecipeReader(string file, string yaml)
+    {
+        _file = file;
+        _lines = yaml.Split('\n');
+    }
 
     public static SoundRecipe Read(string yaml, string file, string name)
     {
-        var reader = new RecipeReader(file);
+        var reader = new RecipeReader(file, yaml);
         var stream = new YamlStream();
         try
         {
@@ -179,7 +184,7 @@ internal sealed class RecipeReader
 
     /// <summary>Where a character of a scalar's text is in the file: exact for one-line and
     /// literal ('|') blocks, the start of the text otherwise.</summary>
-    private static (int Line, int Column) PlaceInScalar(YamlScalarNode scalar, int offset)
+    private (int Line, int Column) PlaceInScalar(YamlScalarNode scalar, int offset)
     {
         string text = scalar.Value ?? "";
         int line = (int)scalar.Start.Line, column = (int)scalar.Start.Column;
@@ -191,11 +196,13 @@ internal sealed class RecipeReader
                 if (text[i] == '\n') { lines++; lineStart = i + 1; }
             }
             // The text starts on the line after the '|'; its indentation is not in the value.
-            int indent = column - 1 + 2;
-            return (line + 1 + lines, indent + 1 + offset - lineStart);
+            int at = line + 1 + lines;
+            if (at - 1 >= _lines.Length) return (line, column);
+            string source = _lines[at - 1];
+            int indent = source.Length - source.TrimStart(' ').Length;
+            return (at, indent + 1 + offset - lineStart);
         }
-        bool oneLine = scalar.Start.Line == scalar.End.Line;
-        if (!oneLine) return (line, column);
+        if (scalar.Start.Line != scalar.End.Line) return (line, column);
         int quote = scalar.Style is ScalarStyle.SingleQuoted or ScalarStyle.DoubleQuoted ? 1 : 0;
         return (line, column + quote + offset);
     }
