@@ -6,7 +6,7 @@ internal static class VoiceRenderer
     private const double Rate = SoundRecipe.SampleRate;
     // Gliding filters get fresh coefficients this often; finer steps are not heard.
     private const int ControlStep = 8;
-    // The end of every voice is eased to silence in case a filter was still ringing.
+    // The end of a filtered voice (its ringing tail) is eased to silence in case the filter still rings.
     private const int EndFade = 132;
 
     /// <summary>Buffer length the voice needs: its frames, or two loop periods for a layer that
@@ -27,7 +27,7 @@ internal static class VoiceRenderer
 
         ApplyLevel(layer, voice, buffer, period, tremolo);
         foreach (var spec in layer.Filters) Filter(spec, voice, buffer, period);
-        if (period == 0) FadeEnd(buffer);
+        if (period == 0 && layer.Filters.Length > 0) FadeEnd(buffer);
     }
 
     private static double WholeCycles(double rate, double seconds) => Math.Max(1, Math.Round(rate * seconds)) / seconds;
