@@ -22,7 +22,12 @@ public static class SoundBank
     /// and adds each clip, with its samples as <see cref="SoundSamples"/> in <c>Data</c>, to the catalog.
     /// A bad recipe is skipped and reported. <paramref name="cacheRoot"/> is where rendered clips are
     /// kept between runs (default <c>$XDG_CACHE_HOME/sugarhuts</c>); pass "" to keep none on disk.</summary>
-    public static SoundLoadReport Load(string contentDir, AssetCatalog catalog, string? cacheRoot = null)
+    public static SoundLoadReport Load(string contentDir, AssetCatalog catalog, string? cacheRoot = null) =>
+        Load(contentDir, catalog, cacheRoot, useMemory: true);
+
+    /// <summary>As <see cref="Load(string, AssetCatalog, string?)"/>; without <paramref name="useMemory"/>
+    /// the clips already rendered in this process are ignored (tests of the disk cache need that).</summary>
+    internal static SoundLoadReport Load(string contentDir, AssetCatalog catalog, string? cacheRoot, bool useMemory)
     {
         var clock = Stopwatch.StartNew();
         var errors = new List<string>();
@@ -34,7 +39,7 @@ public static class SoundBank
         int fromCache = 0, rendered = 0;
         for (int i = 0; i < recipes.Count; i++)
         {
-            if (Rendered.TryGetValue(recipes[i].Key, out var known)) { results[i] = known; fromCache++; }
+            if (useMemory && Rendered.TryGetValue(recipes[i].Key, out var known)) { results[i] = known; fromCache++; }
         }
 
         if (fromCache < recipes.Count)
@@ -59,7 +64,7 @@ public static class SoundBank
             });
             foreach (var failure in failures) if (failure is not null) errors.Add(failure);
             rendered = missing.Count - failures.Count(f => f is not null);
-            if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, results, notes);
+            if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, results, missing, notes);
         }
 
         var names = new List<string>(recipes.Count);
@@ -179,18 +184,18 @@ public static class SoundBank
         return found;
     }
 
-    private static void WriteCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, SoundSamples?[] results, List<string> notes)
+    private static void WriteCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, SoundSamples?[] results,
+        List<int> fresh, List<string> notes)
     {
         // Files are written under a temporary name and moved into place, so a run that starts while
         // another is writing never reads half a file.
         try
         {
             Directory.CreateDirectory(folder);
-            for (int i = 0; i < recipes.Count; i++)
+            foreach (int i in fresh)
             {
                 if (results[i] is not { } samples) continue;
                 string path = Path.Combine(folder, recipes[i].Recipe.Name + ".wav");
-                if (File.Exists(path)) continue;
                 string temp = path + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".part";
                 File.WriteAllBytes(temp, samples.ToWav());
                 File.Move(temp, path, overwrite: true);
