@@ -58,8 +58,14 @@ internal struct Biquad
         double y = _b0 * x + _z1;
         _z1 = _b1 * x - _a1 * y + _z2;
         _z2 = _b2 * x - _a2 * y;
+        // After a sound ends the state fades towards zero forever; numbers that small are slow
+        // for the processor (subnormals), and far below anything heard.
+        if (Math.Abs(_z1) < Tiny) _z1 = 0;
+        if (Math.Abs(_z2) < Tiny) _z2 = 0;
         return y;
     }
+
+    private const double Tiny = 1e-30;
 
     public void Run(Span<double> samples)
     {
