@@ -135,7 +135,6 @@ internal sealed class RecipeReader
 
         var layer = new SoundLayer
         {
-            Line = (int)node.Start.Line,
             IsNoise = hasNoise,
             Wave = wave,
             Color = color,

@@ -1,28 +1,8 @@
 namespace SugarHuts.Art;
 
-/// <summary>One partial of a tone: a copy at a frequency ratio, with its own gain and, if set, its
-/// own quicker fade (seconds to fall to about a third), as the bright ring of a struck bar dies first.</summary>
-internal readonly record struct Partial(double Ratio, double Gain, double Decay);
-
-/// <summary>A slow wobble: vibrato (depth in cents) or tremolo (depth 0..1), growing in over <c>Rise</c> seconds.</summary>
-internal readonly record struct Wobble(double Rate, double Depth, double Rise);
-
-/// <summary>One filter in a layer's chain; the cutoff may glide.</summary>
-internal readonly record struct FilterSpec(FilterKind Kind, int Poles, Glide Cutoff, double Q);
-
-/// <summary>Random spread for each repeat or note: start time (s), pitch (semitones), gain (dB).</summary>
-internal readonly record struct Jitter(double Time, double Pitch, double Gain)
-{
-    public bool IsNone => Time == 0 && Pitch == 0 && Gain == 0;
-}
-
-/// <summary>One note of a sequence: when (beats), how long (beats), and its frequency.</summary>
-internal readonly record struct NoteEvent(double Beat, double Beats, double Frequency);
-
 /// <summary>A layer of a recipe: one source shaped, filtered and placed.</summary>
 internal sealed class SoundLayer
 {
-    public required int Line { get; init; }
     public bool IsNoise { get; init; }
     public Waveform Wave { get; init; }
     public NoiseColor Color { get; init; }

@@ -29,5 +29,6 @@ public sealed class SoundLoadReport
     public string? CacheFolder { get; }
     /// <summary>Wall time the call took.</summary>
     public TimeSpan Elapsed { get; }
+    /// <summary>True when every recipe was read without a mistake.</summary>
     public bool Ok => Errors.Count == 0;
 }
