@@ -67,7 +67,7 @@ public sealed class SoundRecipe
     {
         var chance = new RandomSource((ulong)seed);
         var voices = new List<Voice>();
-        long loopFrames = length is { } l ? Math.Max(1, (long)Math.Round(l * SampleRate)) : 0;
+        long givenFrames = length is { } l ? Math.Max(1, (long)Math.Round(l * SampleRate)) : 0;
         long end = 0;
         for (int li = 0; li < layers.Count; li++)
         {
@@ -75,7 +75,7 @@ public sealed class SoundRecipe
             int before = voices.Count;
             if (loop && layer.Notes is null && layer.Length is null && layer.GivenEnvelope is null && layer.Repeat == 1)
             {
-                voices.Add(new Voice(li, 0, 0, loopFrames, loopFrames / (double)SampleRate, 1, 1, 1, FillsLoop: true));
+                voices.Add(new Voice(li, 0, 0, givenFrames, givenFrames / (double)SampleRate, 1, 1, 1, FillsLoop: true));
             }
             else if (layer.Notes is { } notes)
             {
@@ -102,7 +102,7 @@ public sealed class SoundRecipe
             for (int v = before; v < voices.Count; v++) end = Math.Max(end, voices[v].StartFrame + voices[v].Frames);
         }
 
-        long frames = loop || length is not null ? loopFrames : Math.Max(1, end);
+        long frames = loop || length is not null ? givenFrames : Math.Max(1, end);
         int channels = layers.Exists(x => x.Pan != 0) ? 2 : 1;
         return new SoundRecipe(name, file, loop, channels, frames, level, top, seed, layers.ToArray(), voices.ToArray());
     }
