@@ -77,11 +77,11 @@ internal sealed class RecipeReader
             throw Error(layersNode!, "expected 'layers' to be a list of one or more layers (lines starting with '- ')");
 
         var layers = new List<SoundLayer>(layerList.Children.Count);
-        foreach (var layerNode in layerList.Children) layers.Add(Layer(layerNode, tempo));
+        foreach (var layerNode in layerList.Children) layers.Add(Layer(layerNode, tempo, loop));
         return SoundRecipe.Build(name, _file, loop, length, level, seed, top, layers);
     }
 
-    private SoundLayer Layer(YamlNode node, double recipeTempo)
+    private SoundLayer Layer(YamlNode node, double recipeTempo, bool loop)
     {
         var keys = Keys(node, "a layer", LayerKeys);
         bool hasTone = keys.TryGetValue("tone", out var toneNode);
@@ -133,6 +133,11 @@ internal sealed class RecipeReader
             Fail(toneNode!, "a tone needs 'freq' (Hz or a note name like C5, or a glide {from, to}) or 'notes'");
         }
 
+        double? length = keys.TryGetValue("length", out var lengthNode) ? Number(lengthNode, "length (seconds held)", 0.001, 600) : null;
+        var envelope = keys.TryGetValue("envelope", out var envNode) ? EnvelopeOf(envNode) : null;
+        int repeat = keys.TryGetValue("repeat", out var repeatNode) ? (int)Integer(repeatNode, "repeat (times played)", 1, 1000) : 1;
+        bool fills = loop && notes is null && length is null && envelope is null && repeat == 1;
+
         var layer = new SoundLayer
         {
             IsNoise = hasNoise,
@@ -144,13 +149,14 @@ internal sealed class RecipeReader
             Partials = keys.TryGetValue("partials", out var partialsNode) ? Partials(partialsNode) : [new Partial(1, 1, 0)],
             Vibrato = keys.TryGetValue("vibrato", out var vibNode) ? WobbleOf(vibNode, "vibrato", 1200) : null,
             Tremolo = keys.TryGetValue("tremolo", out var tremNode) ? WobbleOf(tremNode, "tremolo", 1) : null,
-            GivenEnvelope = keys.TryGetValue("envelope", out var envNode) ? EnvelopeOf(envNode) : null,
+            GivenEnvelope = envelope,
             Filters = keys.TryGetValue("filter", out var filterNode) ? Filters(filterNode) : [],
             Start = keys.TryGetValue("start", out var startNode) ? Number(startNode, "start (seconds)", 0, 600) : 0,
-            Length = keys.TryGetValue("length", out var lengthNode) ? Number(lengthNode, "length (seconds held)", 0.001, 600) : null,
+            Length = length,
             Gain = keys.TryGetValue("gain", out var gainNode) ? Math.Pow(10, Number(gainNode, "gain (dB)", -60, 12) / 20) : 1,
             Pan = keys.TryGetValue("pan", out var panNode) ? Number(panNode, "pan (-1 left .. 1 right)", -1, 1) : 0,
-            Repeat = keys.TryGetValue("repeat", out var repeatNode) ? (int)Integer(repeatNode, "repeat (times played)", 1, 1000) : 1,
+            Repeat = repeat,
+            FillsLoop = fills,
             Every = keys.TryGetValue("every", out var everyNode) ? Number(everyNode, "every (seconds between repeats)", 0.001, 600) : null,
             Jitter = keys.TryGetValue("jitter", out var jitterNode) ? JitterOf(jitterNode) : default,
             Notes = notes,
@@ -162,8 +168,11 @@ internal sealed class RecipeReader
             Fail(lengthNode, "a layer with 'notes' takes each note's length from the notes: drop 'length' (use 'gate')");
         if (everyNode is not null && layer.Repeat == 1)
             Fail(everyNode, "'every' spaces repeats: add 'repeat: N' (times played) or drop 'every'");
-        if (notes is null && layer.Length is null && layer.Envelope is { EndsByItself: false } && layer.Repeat > 1)
-            Fail(node, "a repeated layer with a sustained envelope needs 'length' (seconds held)");
+        if (fills && startNode is not null)
+            Fail(startNode, "a layer that fills the loop starts with it: drop 'start', or give the layer a 'length'");
+        if (!fills && notes is null && layer.Length is null && !layer.Envelope.EndsByItself)
+            Fail(envNode ?? (hasTone ? toneNode! : noiseNode!),
+                "expected 'length' (seconds held) for this layer, or an envelope that ends by itself (sustain: 0, or [time, level] points)");
         return layer;
     }
 

@@ -25,6 +25,8 @@ internal sealed class SoundLayer
     public double Gain { get; init; } = 1;
     public double Pan { get; init; }
     public int Repeat { get; init; } = 1;
+    /// <summary>True for a loop layer with no length, envelope, notes or repeats: it sounds all through the loop.</summary>
+    public bool FillsLoop { get; init; }
     /// <summary>Seconds between repeats; null means one after another.</summary>
     public double? Every { get; init; }
     public Jitter Jitter { get; init; }

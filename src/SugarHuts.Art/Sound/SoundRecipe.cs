@@ -73,7 +73,7 @@ public sealed class SoundRecipe
         {
             var layer = layers[li];
             int before = voices.Count;
-            if (loop && layer.Notes is null && layer.Length is null && layer.GivenEnvelope is null && layer.Repeat == 1)
+            if (layer.FillsLoop)
             {
                 voices.Add(new Voice(li, 0, 0, givenFrames, givenFrames / (double)SampleRate, 1, 1, 1, FillsLoop: true));
             }

@@ -18,6 +18,8 @@ public sealed class RecipeErrorTests
         { "layers:\n  - noise: white\n    notes: C5\n", 3, 12, "notes are played by a tone" },
         { "layers:\n  - noise: white\n    filter: {lowpass: 500, bandpass: 900}\n", 3, 13, "exactly one of 'lowpass', 'highpass' or 'bandpass'" },
         { "layers:\n  - noise: white\n    every: 0.1\n", 3, 12, "add 'repeat: N'" },
+        { "layers:\n  - noise: pink\n    filter: {lowpass: 900}\n", 2, 12, "expected 'length' (seconds held) for this layer" },
+        { "loop: true\nlength: 2\nlayers:\n  - noise: pink\n    start: 0.5\n", 5, 12, "a layer that fills the loop starts with it" },
         { "length: 1\n", 1, 1, "expected 'layers:'" },
         { "layers: []\n", 1, 9, "one or more layers" },
         { "layers:\n  - tone: sine\n    freq: [440\n", 4, 1, "not valid YAML" },
