@@ -95,14 +95,14 @@ public static class SoundBank
         return new SoundLoadReport(names, errors, [], 0, 0, null, clock.Elapsed);
     }
 
-    /// <summary>Where rendered clips are kept between runs: <c>$XDG_CACHE_HOME/sugarhuts</c>, else <c>~/.cache/sugarhuts</c>.</summary>
+    /// <summary>Where rendered clips are kept between runs: <c>$XDG_CACHE_HOME/sugarhuts</c>, else
+    /// <c>~/.cache/sugarhuts</c>; "" (keep none) when there is no home either.</summary>
     public static string DefaultCacheRoot()
     {
         string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        return Path.Combine(root, "sugarhuts");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "sugarhuts");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.IsPathRooted(home) ? Path.Combine(home, ".cache", "sugarhuts") : "";
     }
 
     /// <summary>The folder the recipes are in: "sounds" under the content folder, or the folder itself.</summary>
@@ -202,7 +202,7 @@ public static class SoundBank
             }
             RemoveStale(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             notes.Add($"sounds: could not keep rendered clips in {folder}: {e.Message}");
         }
