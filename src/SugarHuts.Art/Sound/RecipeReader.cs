@@ -273,19 +273,19 @@ internal sealed class RecipeReader
             keys.TryGetValue("release", out var r) ? Number(r, "release (seconds, at least 0.002 so it does not click)", 0.002, 60) : 0.05);
     }
 
-    private FilterSpec[] Filters(YamlNode node)
+    private FilterStage[] Filters(YamlNode node)
     {
         if (node is YamlSequenceNode seq)
         {
             if (seq.Children.Count == 0) Fail(node, "expected at least one filter in the list");
-            var result = new FilterSpec[seq.Children.Count];
+            var result = new FilterStage[seq.Children.Count];
             for (int i = 0; i < result.Length; i++) result[i] = Filter(seq.Children[i]);
             return result;
         }
         return [Filter(node)];
     }
 
-    private FilterSpec Filter(YamlNode node)
+    private FilterStage Filter(YamlNode node)
     {
         var keys = Keys(node, "a filter ({lowpass: Hz} , {highpass: Hz} or {bandpass: Hz}, with 'q' and 'poles')", FilterKeys);
         YamlNode? cutoff = null;
@@ -302,7 +302,7 @@ internal sealed class RecipeReader
             ? Number(qNode, "q (0.3 broad .. 20 narrow)", 0.3, 20)
             : kind == FilterKind.BandPass ? 1.0 : Math.Sqrt(0.5);
         if (poles == 1 && qNode is not null) Fail(qNode, "a one-pole filter has no 'q': drop it or use 'poles: 2'");
-        return new FilterSpec(kind, poles, GlideOf(cutoff!, "cutoff (Hz)", 10, 20000, allowNotes: false, logSpace: true), q);
+        return new FilterStage(kind, poles, GlideOf(cutoff!, "cutoff (Hz)", 10, 20000, allowNotes: false, logSpace: true), q);
     }
 
     private Jitter JitterOf(YamlNode node)

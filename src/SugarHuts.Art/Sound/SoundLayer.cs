@@ -18,7 +18,7 @@ internal sealed class SoundLayer
     /// <summary>The envelope the recipe gave, if any; a loop layer without one (and without a length) fills the loop.</summary>
     public Envelope? GivenEnvelope { get; init; }
     public Envelope Envelope => GivenEnvelope ?? Envelope.Default;
-    public FilterSpec[] Filters { get; init; } = [];
+    public FilterStage[] Filters { get; init; } = [];
     public double Start { get; init; }
     /// <summary>Held seconds for a plain layer; null means the envelope decides (or, in a loop, the layer fills it).</summary>
     public double? Length { get; init; }

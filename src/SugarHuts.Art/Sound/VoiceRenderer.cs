@@ -26,7 +26,7 @@ internal static class VoiceRenderer
         else RenderTone(layer, voice, buffer, period, vibrato);
 
         ApplyLevel(layer, voice, buffer, period, tremolo);
-        foreach (var spec in layer.Filters) Filter(spec, voice, buffer, period);
+        foreach (var stage in layer.Filters) Filter(stage, voice, buffer, period);
         if (period == 0 && layer.Filters.Length > 0) FadeEnd(buffer);
     }
 
@@ -169,22 +169,22 @@ internal static class VoiceRenderer
         return level;
     }
 
-    private static void Filter(FilterSpec spec, Voice voice, Span<double> buffer, long period)
+    private static void Filter(FilterStage stage, Voice voice, Span<double> buffer, long period)
     {
         double scale = voice.FilterScale;
-        var cutoff = spec.Cutoff;
-        if (spec.Poles == 1)
+        var cutoff = stage.Cutoff;
+        if (stage.Poles == 1)
         {
             double y = 0, a = OnePole(cutoff.At(0, voice.Held) * scale);
             for (int i = 0; i < buffer.Length; i++)
             {
                 if (!cutoff.IsSteady && i % ControlStep == 0) a = OnePole(cutoff.At(Time(i, period), voice.Held) * scale);
                 y += a * (buffer[i] - y);
-                buffer[i] = spec.Kind == FilterKind.HighPass ? buffer[i] - y : y;
+                buffer[i] = stage.Kind == FilterKind.HighPass ? buffer[i] - y : y;
             }
             return;
         }
-        var f = Biquad.Of(spec.Kind, cutoff.At(0, voice.Held) * scale, spec.Q);
+        var f = Biquad.Of(stage.Kind, cutoff.At(0, voice.Held) * scale, stage.Q);
         if (cutoff.IsSteady)
         {
             f.Run(buffer);
@@ -192,7 +192,7 @@ internal static class VoiceRenderer
         }
         for (int i = 0; i < buffer.Length; i++)
         {
-            if (i % ControlStep == 0) f.Set(spec.Kind, cutoff.At(Time(i, period), voice.Held) * scale, spec.Q);
+            if (i % ControlStep == 0) f.Set(stage.Kind, cutoff.At(Time(i, period), voice.Held) * scale, stage.Q);
             buffer[i] = f.Next(buffer[i]);
         }
     }
