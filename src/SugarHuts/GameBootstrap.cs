@@ -11,11 +11,15 @@ internal static class GameBootstrap
     public static string ContentDir(RunOptions options) =>
         Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static World CreateWorld(RunOptions options, Action<string> earlyLog, Art.AtlasIndex? atlas = null)
+    /// <param name="atlas">The window's atlas; headless runs read only the sprites' names and sizes.</param>
+    /// <param name="withSamples">Render (or load from the cache) the sounds' samples for a sound device;
+    /// headless runs need only the clips' names and lengths.</param>
+    public static World CreateWorld(RunOptions options, Action<string> earlyLog, Art.AtlasIndex? atlas = null, bool withSamples = false)
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        atlas?.FillCatalog(world.Assets);
+        AddSprites(world, atlas, earlyLog);
+        AddSounds(world, ContentDir(options), withSamples, earlyLog);
 
         var loader = new ContentLoader(world, ContentDir(options));
         loader.RegisterAssembly(GameAssembly.Assembly);
@@ -27,6 +31,31 @@ internal static class GameBootstrap
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
         return world;
+    }
+
+    private static void AddSprites(World world, Art.AtlasIndex? atlas, Action<string> log)
+    {
+        if (atlas is not null) { atlas.FillCatalog(world.Assets); return; }
+        var root = RepositoryArt.FindRoot();
+        var catalogue = root?.CataloguePath ?? Path.Combine(AppContext.BaseDirectory, "content", "art", "sprites.yaml");
+        try
+        {
+            Art.SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets);
+        }
+        catch (Exception e) when (e is Art.SpriteCatalogueException or IOException)
+        {
+            log(e.Message);
+        }
+    }
+
+    private static void AddSounds(World world, string contentDir, bool withSamples, Action<string> log)
+    {
+        var report = withSamples ? Art.SoundBank.Load(contentDir, world.Assets) : Art.SoundBank.ReadLengths(contentDir, world.Assets);
+        foreach (var e in report.Errors) log(e);
+        if (!withSamples) return;
+        // the window's sound device plays WAV data
+        foreach (var clip in world.Assets.Sounds.Values)
+            if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
     }
 
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
