@@ -11,7 +11,7 @@ internal static class ObjectCloner
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly object CacheLock = new();
 
-    public static GameObject Clone(World world, GameObject template, Transform? parent)
+    public static GameObject Clone(World world, GameObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
@@ -19,7 +19,7 @@ internal static class ObjectCloner
         world.BeginConstruction();
         try
         {
-            var root = CopyTree(world, template, parent, map, pairs);
+            var root = CopyTree(world, template, null, map, pairs);
             root.name = template.name + "(Clone)";
             foreach (var (from, to) in pairs) CopyFields(from, to, map);
             return root;

@@ -274,20 +274,34 @@ public sealed class World
     }
 
     /// <summary>Copies a template subtree under a parent (or at the root).</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
-    {
-        var copy = ObjectCloner.Clone(this, template, null);
-        if (parent is not null) copy.transform.SetParent(parent, worldPositionStays);
-        return copy;
-    }
+    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        CopyPlaced(template, parent, worldPositionStays, null);
 
-    public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    /// <summary>Copies a template subtree and puts it at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null) =>
+        CopyPlaced(template, parent, false, (position, eulerAngles));
+
+    // The copy is placed before it wakes: Awake and OnEnable see where it is, and a copy under
+    // an inactive parent waits for that parent like any child.
+    private GameObject CopyPlaced(GameObject template, Transform? parent, bool worldPositionStays, (Vector3 position, Vector3 euler)? pose)
     {
-        var copy = ObjectCloner.Clone(this, template, null);
-        if (parent is not null) copy.transform.SetParent(parent, false);
-        copy.transform.position = position;
-        copy.transform.eulerAngles = eulerAngles;
-        return copy;
+        BeginConstruction();
+        try
+        {
+            var copy = ObjectCloner.Clone(this, template);
+            var t = copy.transform;
+            if (parent is not null) t.SetParent(parent, worldPositionStays);
+            if (pose is { } p)
+            {
+                t.position = p.position;
+                t.eulerAngles = p.euler;
+            }
+            return copy;
+        }
+        finally
+        {
+            EndConstruction();
+        }
     }
 
     /// <summary>Destroys the object and its subtree at the end of this frame.</summary>

@@ -1,0 +1,61 @@
+using SugarHuts.Engine;
+
+namespace SugarHuts.Engine.Tests.Core;
+
+/// <summary>Remembers where it woke and how often.</summary>
+public sealed class WakeSpot : Behaviour
+{
+    [NonSerialized] public int Awakes;
+    [NonSerialized] public Vector3 AwakePosition;
+    [NonSerialized] public Transform? AwakeParent;
+
+    protected override void Awake()
+    {
+        Awakes++;
+        AwakePosition = transform.position;
+        AwakeParent = transform.parent;
+    }
+}
+
+public class CopyTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copy_wakes_where_it_is_placed(bool worldPositionStays)
+    {
+        var w = new World();
+        var template = w.CreateObject("cupcake");
+        template.transform.localPosition = new Vector3(1, 0, 0);
+        template.AddComponent<WakeSpot>();
+        var tray = w.CreateObject("tray");
+        tray.transform.localPosition = new Vector3(10, 0, 0);
+
+        var copy = w.Instantiate(template, tray.transform, worldPositionStays);
+        var spot = copy.GetComponent<WakeSpot>()!;
+        Assert.Same(tray.transform, spot.AwakeParent);
+        Assert.Equal(copy.transform.position, spot.AwakePosition);
+
+        var placed = w.Instantiate(template, new Vector3(3, 4, 0), Vector3.Zero, tray.transform);
+        Assert.Equal(new Vector3(3, 4, 0), placed.GetComponent<WakeSpot>()!.AwakePosition);
+    }
+
+    [Fact]
+    public void A_copy_under_an_inactive_parent_wakes_only_when_the_parent_is_shown()
+    {
+        var w = new World();
+        var template = w.CreateObject("sprinkle");
+        template.AddComponent<WakeSpot>();
+        template.AddComponent<Journal>();
+        var pool = w.CreateObject("pool");
+        pool.SetActive(false);
+
+        var copy = w.Instantiate(template, pool.transform);
+        Assert.Equal(0, copy.GetComponent<WakeSpot>()!.Awakes);
+        Assert.Empty(copy.GetComponent<Journal>()!.Calls);
+
+        pool.SetActive(true);
+        Assert.Equal(1, copy.GetComponent<WakeSpot>()!.Awakes);
+        Assert.Equal(new[] { ".Awake@0", ".OnEnable@0" }, copy.GetComponent<Journal>()!.Calls);
+    }
+}
