@@ -17,6 +17,19 @@ public sealed class WakeSpot : Behaviour
     }
 }
 
+/// <summary>A place on a tray, as plain data a component owns.</summary>
+public sealed class TraySlot
+{
+    public int Filled;
+    public GameObject? Marker;
+}
+
+public sealed class Tray : Behaviour
+{
+    public List<TraySlot> Slots = new();
+    public TraySlot? First;
+}
+
 public class CopyTests
 {
     [Theory]
@@ -57,5 +70,24 @@ public class CopyTests
         pool.SetActive(true);
         Assert.Equal(1, copy.GetComponent<WakeSpot>()!.Awakes);
         Assert.Equal(new[] { ".Awake@0", ".OnEnable@0" }, copy.GetComponent<Journal>()!.Calls);
+    }
+
+    [Fact]
+    public void Plain_data_of_a_copy_is_its_own_with_inner_references_re_pointed()
+    {
+        var w = new World();
+        var template = w.CreateObject("tray");
+        var marker = w.CreateObject("dot", template.transform);
+        var tray = template.AddComponent<Tray>();
+        tray.Slots.Add(new TraySlot { Filled = 1, Marker = marker });
+        tray.First = tray.Slots[0];
+
+        var copy = w.Instantiate(template).GetComponent<Tray>()!;
+        copy.Slots[0].Filled = 5;
+
+        Assert.Equal(1, tray.Slots[0].Filled);
+        Assert.Same(marker, tray.Slots[0].Marker);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copy.Slots[0].Marker);
+        Assert.Same(copy.Slots[0], copy.First);
     }
 }
