@@ -113,10 +113,30 @@ public sealed class Scheduler
             WaitKind.Frame => true,
             WaitKind.GameTime => t.time + Epsilon >= co.ResumeAt,
             WaitKind.RealTime => t.realtimeSinceStartup + Epsilon >= co.ResumeAt,
-            WaitKind.Until => co.Until!(),
+            WaitKind.Until => Holds(co),
             WaitKind.Coroutine => co.Awaited is null || !co.Awaited.IsRunning,
             _ => true,
         };
+    }
+
+    // The condition is the sequence's own code: when it throws, the sequence fails as if its step had.
+    private bool Holds(Coroutine co)
+    {
+        try
+        {
+            return co.Until!();
+        }
+        catch (Exception e)
+        {
+            Fail(co, e);
+            return false;
+        }
+    }
+
+    private void Fail(Coroutine co, Exception e)
+    {
+        _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+        co.IsRunning = false;
     }
 
     private void Advance(Coroutine co)
@@ -132,8 +152,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
-                co.IsRunning = false;
+                Fail(co, e);
                 return;
             }
             if (!co.IsRunning) return;
