@@ -108,12 +108,15 @@ public sealed class OperationDispatcher
         var e = Find(target.GetType(), operation, argument);
         if (e is null)
         {
-            _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
+            SayMissing(target, operation);
             return false;
         }
         Run(e, target, argument, target.gameObject);
         return true;
     }
+
+    internal void SayMissing(Component target, string operation) =>
+        _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
 
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
     public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;

@@ -48,6 +48,12 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string operation, float delay, float repeatRate)
     {
+        // An unknown name is said once, when the call is asked for, not at every repeat.
+        if (!_world.Dispatcher.Has(owner.GetType(), operation))
+        {
+            _world.Dispatcher.SayMissing(owner, operation);
+            return;
+        }
         _calls.Add(new DelayedCall
         {
             Owner = owner,

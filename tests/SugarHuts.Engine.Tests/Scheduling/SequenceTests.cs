@@ -189,13 +189,17 @@ public class SequenceTests
         Assert.Equal(3, recipe.Steps.Count);
     }
 
-    [Fact]
-    public void An_unknown_operation_is_one_log_line_never_a_crash()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unknown_operation_is_one_log_line_never_a_crash(bool repeating)
     {
         var (host, recipe) = Make();
-        recipe.Invoke("NoSuchStep", 0f);
-        host.RunFrames(2);
+        if (repeating) recipe.InvokeRepeating("NoSuchStep", 0f, 0.1f);
+        else recipe.Invoke("NoSuchStep", 0f);
+        host.RunFrames(60);
         Assert.Equal(1, host.Log.Count(l => l.Contains("NoSuchStep")));
+        Assert.False(recipe.IsInvoking());
         Assert.Empty(host.Errors);
     }
 
