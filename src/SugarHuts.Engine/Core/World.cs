@@ -144,7 +144,10 @@ public sealed class World
         t.frameCount++;
         float frameDelta = t.deltaTime;
 
-        while (_mainThread.TryDequeue(out var work)) SafeRun(work, "main-thread work");
+        // Only what was queued when the frame began: work that hands over more work (or a thread
+        // that keeps posting) leaves it for the next frame instead of holding this one up.
+        if (!_mainThread.IsEmpty)
+            for (int n = _mainThread.Count; n > 0 && _mainThread.TryDequeue(out var work); n--) SafeRun(work, "main-thread work");
 
         RunStarts();
         Input.Process();
