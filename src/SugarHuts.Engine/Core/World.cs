@@ -94,39 +94,47 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>The camera tagged "MainCamera", else the first camera, else a default one.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else a default one.</summary>
     public Camera MainCamera
     {
         get
         {
             if (_mainCamera is { isActiveAndEnabled: true } cached && cached.CompareTag(MainCameraTag)) return cached;
-            _mainCamera = FindMainCamera();
-            return _mainCamera;
+            Camera? first = null;
+            _mainCamera = null;
+            for (int i = 0; i < _roots.Count && _mainCamera is null; i++) _mainCamera = FindCamera(_roots[i], ref first);
+            return _mainCamera ?? first ?? FallbackCamera();
         }
     }
 
     private Camera? _mainCamera;
 
-    private Camera FindMainCamera()
+    /// <summary>The first enabled tagged camera in this subtree, noting the first enabled one on the way.</summary>
+    private static Camera? FindCamera(GameObject go, ref Camera? first)
     {
+        if (!go.activeInHierarchy) return null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            Camera? first = null;
-            foreach (var root in _roots)
-            {
-                var cam = root.GetComponentInChildren<Camera>();
-                if (cam is null) continue;
-                if (cam.CompareTag(MainCameraTag)) return cam;
-                first ??= cam;
-            }
-            if (first is not null) return first;
-            if (_fallbackCamera is null)
-            {
-                var go = new GameObject(this, "Default Camera") { born = true, id = _nextId++ };
-                _fallbackCamera = (Camera)go.AddComponent(new Camera());
-                go.transform.localPosition = new Vector3(0, 0, -10);
-            }
-            return _fallbackCamera;
+            if (comps[i] is not Camera { enabled: true } cam) continue;
+            if (go.CompareTag(MainCameraTag)) return cam;
+            first ??= cam;
         }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindCamera(children[i].gameObject, ref first) is { } found) return found;
+        return null;
+    }
+
+    private Camera FallbackCamera()
+    {
+        if (_fallbackCamera is null)
+        {
+            var go = new GameObject(this, "Default Camera") { born = true, id = _nextId++ };
+            _fallbackCamera = (Camera)go.AddComponent(new Camera());
+            go.transform.localPosition = new Vector3(0, 0, -10);
+        }
+        return _fallbackCamera;
     }
 
     // ---- the frame -------------------------------------------------------------------------
