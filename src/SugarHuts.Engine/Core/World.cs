@@ -169,6 +169,7 @@ public sealed class World
             t.inFixedTimeStep = true;
             t.deltaTime = t.fixedDeltaTime;
             RunPhase(_fixedUpdaters, static b => b.RunFixedUpdate(), "FixedUpdate");
+            RunStarts(); // what a FixedUpdate added starts before it hears this step's reports
             Physics.Step(t.fixedDeltaTime);
             t.inFixedTimeStep = false;
             t.deltaTime = frameDelta;

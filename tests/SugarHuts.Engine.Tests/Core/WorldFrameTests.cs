@@ -9,6 +9,23 @@ public sealed class UpdateNote : Behaviour
     protected override void Update() => Into?.Add($"update@{World.Time.frameCount}");
 }
 
+/// <summary>Writes down its Start and the trigger reports it hears.</summary>
+public sealed class ContactNotes : Behaviour
+{
+    [NonSerialized] public List<string> Calls = new();
+    protected override void Start() => Calls.Add("Start");
+    public override void OnTriggerEnter2D(Collider2D other) => Calls.Add("Enter");
+}
+
+/// <summary>Adds the notes to its own object on its first fixed step.</summary>
+public sealed class AddsNotesInFixedUpdate : Behaviour
+{
+    protected override void FixedUpdate()
+    {
+        if (GetComponent<ContactNotes>() is null) gameObject.AddComponent<ContactNotes>();
+    }
+}
+
 public class WorldFrameTests
 {
     [Fact]
@@ -50,5 +67,22 @@ public class WorldFrameTests
         Assert.Equal(1, runs);
         w.Step(HeadlessHost.FrameSeconds);
         Assert.Equal(2, runs);
+    }
+
+    [Fact]
+    public void A_behaviour_added_in_FixedUpdate_starts_before_the_trigger_reports_of_that_step()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var lid = w.CreateObject("lid");
+        lid.AddComponent<BoxCollider2D>();
+        lid.AddComponent<Rigidbody2D>();
+        var pot = w.CreateObject("pot");
+        pot.AddComponent<BoxCollider2D>();
+        pot.AddComponent<AddsNotesInFixedUpdate>();
+
+        host.RunFrames(3);
+
+        Assert.Equal(new[] { "Start", "Enter" }, pot.GetComponent<ContactNotes>()!.Calls);
     }
 }
