@@ -376,10 +376,30 @@ public sealed class World
 
     internal void UnloadSceneObjects()
     {
-        foreach (var root in _roots.ToArray())
-            if (!root.keptAcrossLoads) DestroyImmediate(root);
+        // What an OnDestroy leaves behind (crumbs, a puff) belongs to the old scene too, so it
+        // goes in another pass; a chain that keeps making more is cut off after a few.
+        const int passes = 8;
+        int pass = 0;
+        while (DestroyRootsNotKept())
+        {
+            if (++pass < passes) continue;
+            Log.Error($"objects destroyed with the scene kept making new ones; {passes} passes, the rest stays");
+            break;
+        }
         _destroyQueue.RemoveAll(static g => g.destroyed);
         _startQueue.RemoveAll(static b => b.gameObject.destroyed);
+    }
+
+    private bool DestroyRootsNotKept()
+    {
+        bool any = false;
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.keptAcrossLoads || root.destroyed) continue;
+            DestroyImmediate(root);
+            any = true;
+        }
+        return any;
     }
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
