@@ -227,25 +227,25 @@ public sealed class World
             _componentDestroyQueue.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
         }
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in batch) DestroyImmediate(go);
-        }
-        if (Scenes.ApplyPending())
-        {
-            // what a freshly woken scene destroyed at once (a second copy of a kept object) goes now
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in batch) DestroyImmediate(go);
-        }
+        DestroyQueued();
+        // what a freshly woken scene destroyed at once (a second copy of a kept object) goes now
+        if (Scenes.ApplyPending()) DestroyQueued();
         if (_behaviourListsDirty)
         {
             _fixedUpdaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _updaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _lateUpdaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _behaviourListsDirty = false;
+        }
+    }
+
+    private void DestroyQueued()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyImmediate(go);
         }
     }
 

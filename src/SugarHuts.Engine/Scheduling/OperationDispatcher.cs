@@ -149,7 +149,6 @@ public sealed class OperationDispatcher
             any ??= e;
             if (argument is not null && Fits(argument, e.Parameter)) return e;
         }
-        if (argument is null) return none ?? any;
         return none ?? any;
     }
 
