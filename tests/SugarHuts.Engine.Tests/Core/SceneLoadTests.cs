@@ -59,4 +59,23 @@ public class SceneLoadTests
         Assert.Equal(new[] { "counter", "hut" }, w.Roots.Select(r => r.name));
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void A_failing_scene_loaded_listener_is_one_error_line_and_the_others_still_hear()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        w.Scenes.Register("hub", world => world.CreateObject("hut"));
+        var heard = new List<string>();
+        w.Scenes.SceneLoaded += _ => throw new InvalidOperationException("no music");
+        w.Scenes.SceneLoaded += heard.Add;
+
+        w.Scenes.LoadScene("hub");
+        host.RunFrames(2);
+
+        Assert.Equal("hub", w.Scenes.activeSceneName);
+        Assert.Equal(new[] { "hub" }, heard);
+        Assert.Single(host.Errors);
+        Assert.Contains("no music", host.Errors[0]);
+    }
 }
