@@ -3,6 +3,8 @@ using System.Globalization;
 
 namespace SugarHuts.Game.Shell;
 
+// The scenes know this hub by its lower-case name.
+#pragma warning disable CS8981
 /// <summary>The other hub: a hut shakes under a burst of sparkles, then its scene loads.</summary>
 public sealed class selection : Behaviour
 {
