@@ -42,6 +42,62 @@ public sealed class OperationDispatcher
         return any;
     }
 
+    /// <summary>Calls the operation with a number, boxing nothing when it takes a number or nothing
+    /// (tween updates call this every frame). Otherwise as the call with an object argument.</summary>
+    public bool Call(GameObject target, string operation, float argument) => CallNumber(target, operation, argument);
+
+    /// <summary>Calls the operation with an integer, boxing nothing when it takes a number or nothing.</summary>
+    public bool Call(GameObject target, string operation, int argument) => CallNumber(target, operation, argument);
+
+    private bool CallNumber<T>(GameObject target, string operation, T argument) where T : struct
+    {
+        if (target.destroyed) return false;
+        bool any = false;
+        var comps = target.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform) continue;
+            var e = FindFor(Lookup(c.GetType(), operation), typeof(T));
+            if (e is null) continue;
+            any = true;
+            if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, c, argument, target);
+            else Run(e, c, argument, target);
+        }
+        if (!any) _world.Log.Line($"no operation '{operation}' on '{target.name}'");
+        return any;
+    }
+
+    // The same choice as Find makes for a boxed argument of this type, without boxing it.
+    private static Entry? FindFor(Entry[] entries, Type argType)
+    {
+        if (entries.Length == 0) return null;
+        Entry? none = null, any = null;
+        foreach (var e in entries)
+        {
+            if (e.Parameter is null) { none ??= e; continue; }
+            any ??= e;
+            if (e.Parameter.IsAssignableFrom(argType) || IsNumberType(e.Parameter)) return e;
+        }
+        return none ?? any;
+    }
+
+    private void RunNumber<T>(Entry e, Component c, T argument, GameObject owner) where T : struct
+    {
+        object? result;
+        try
+        {
+            result = e.Parameter is null ? e.Invoke(c, null) : e.Typed<T>()(c, argument);
+        }
+        catch (Exception ex)
+        {
+            var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
+            _world.Log.Error($"operation '{e.Name}' on '{owner.name}' failed: {inner.GetType().Name}: {inner.Message}");
+            return;
+        }
+        if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
+    }
+
     /// <summary>Calls the operation on one component. Returns false, with a log line, if it has none.</summary>
     public bool CallOn(Component target, string operation, object? argument)
     {
@@ -145,6 +201,32 @@ public sealed class OperationDispatcher
         public string Name { get; }
 
         public object? Invoke(object target, object? arg) => _invoke(target, arg);
+
+        private Delegate? _typedSingle, _typedInt;
+
+        /// <summary>The call with a numeric argument of type <typeparamref name="T"/>, converted
+        /// to the parameter the way the boxed call converts it, compiled on first use.</summary>
+        public Func<object, T, object?> Typed<T>() where T : struct
+        {
+            ref var slot = ref typeof(T) == typeof(float) ? ref _typedSingle : ref _typedInt;
+            return (Func<object, T, object?>)(slot ??= CompileTyped(Method, Parameter!, typeof(T)));
+        }
+
+        private static Delegate CompileTyped(MethodInfo m, Type parameter, Type argType)
+        {
+            var target = Expression.Parameter(typeof(object), "target");
+            var arg = Expression.Parameter(argType, "arg");
+            var instance = Expression.Convert(target, m.DeclaringType!);
+            Expression value = parameter == argType
+                ? arg
+                : Expression.Call(typeof(System.Convert).GetMethod("To" + parameter.Name, new[] { argType })!, arg);
+            Expression call = Expression.Call(instance, m, value);
+            Expression body = m.ReturnType == typeof(void)
+                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
+                : Expression.Convert(call, typeof(object));
+            var type = typeof(Func<,,>).MakeGenericType(typeof(object), argType, typeof(object));
+            return Expression.Lambda(type, body, target, arg).Compile();
+        }
 
         private static Func<object, object?, object?> Compile(MethodInfo m, Type? parameter)
         {

@@ -1,0 +1,272 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using SkiaSharp;
+
+namespace SugarHuts.Art;
+
+/// <summary>Turns the sprite catalogue into atlas pages plus an index, cached by a hash of everything that
+/// shapes the pixels, so that only the first start after a change pays for drawing.</summary>
+public sealed class SpriteAtlasBuilder
+{
+    /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
+    public const string BuilderVersion = "1";
+
+    private readonly SpriteAtlasOptions options;
+
+    public SpriteAtlasBuilder(SpriteAtlasOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!(options.PixelsPerUnit > 0) || options.MaxSpritePixels < 1 || options.MaxPageSize < 16 || options.Padding < 0)
+            throw new ArgumentException("the atlas needs a positive density, sprite cap and page size, and padding of zero or more", nameof(options));
+        if (options.MaxSpritePixels + 2 * options.Padding > options.MaxPageSize)
+            throw new ArgumentException("the sprite cap plus padding must fit a page", nameof(options));
+        this.options = options;
+    }
+
+    /// <summary>The options the builder was made with.</summary>
+    public SpriteAtlasOptions Options => options;
+
+    /// <summary>The cache key: catalogue text, our SVG files, the icon pack's version, the builder's version and its settings.</summary>
+    public string ComputeHash()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        void Text(string s)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(s));
+            hash.AppendData([0]);
+        }
+
+        Text("sugarhuts-atlas " + BuilderVersion);
+        Text(string.Create(CultureInfo.InvariantCulture,
+            $"{options.PixelsPerUnit} {options.MaxSpritePixels} {options.MaxPageSize} {options.Padding}"));
+        var catalogue = Path.GetFullPath(options.CataloguePath);
+        try
+        {
+            hash.AppendData(File.ReadAllBytes(catalogue));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SpriteCatalogueException(SpriteCatalogue.DisplayPathOf(catalogue), [new CatalogueProblem(0, $"cannot read the sprite catalogue ({e.Message})")]);
+        }
+        var folder = Path.GetDirectoryName(catalogue) ?? ".";
+        var svgs = Directory.GetFiles(folder, "*.svg", SearchOption.AllDirectories);
+        var relative = new string[svgs.Length];
+        for (var i = 0; i < svgs.Length; i++)
+            relative[i] = Path.GetRelativePath(folder, svgs[i]).Replace('\\', '/');
+        Array.Sort(relative, svgs, StringComparer.Ordinal);
+        for (var i = 0; i < svgs.Length; i++)
+        {
+            Text(relative[i]);
+            hash.AppendData(File.ReadAllBytes(svgs[i]));
+            hash.AppendData([0]);
+        }
+        Text(IconPack.ReadVersion(options.IconsPath));
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..20];
+    }
+
+    /// <summary>The cache folder an atlas with this hash lives in.</summary>
+    public string CacheFolderFor(string hash) => Path.Combine(Path.GetFullPath(options.CacheRoot), "atlas-" + hash);
+
+    /// <summary>Loads the cached atlas when it matches, else draws, packs and caches it.
+    /// <paramref name="progress"/> gets (done, total) and may be called from worker threads.</summary>
+    public AtlasBuildResult BuildOrLoad(Action<int, int>? progress = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var hash = ComputeHash();
+        var folder = CacheFolderFor(hash);
+        if (AtlasIndex.TryLoad(folder, out var cached) && cached.Hash == hash)
+        {
+            progress?.Invoke(1, 1);
+            return new AtlasBuildResult(cached, FromCache: true, RasterizedCount: 0, clock.Elapsed);
+        }
+        var (index, drawn) = Build(hash, folder, progress);
+        return new AtlasBuildResult(index, FromCache: false, drawn, clock.Elapsed);
+    }
+
+    /// <summary>Draws every sprite into a grid with its name, to look at the art; uses (and fills) the cache.</summary>
+    public void WriteContactSheet(string path)
+    {
+        var index = BuildOrLoad().Index;
+        ContactSheet.Write(index, path, options.LabelFontPath);
+    }
+
+    private (AtlasIndex Index, int Drawn) Build(string hash, string folder, Action<int, int>? progress)
+    {
+        var catalogue = SpriteCatalogue.Read(options.CataloguePath);
+        var sprites = catalogue.Sprites;
+        var icons = LoadIconsIfUsed(catalogue);
+        var sources = ResolveSources(catalogue, icons);
+
+        var sizes = new (int Width, int Height)[sprites.Count];
+        for (var i = 0; i < sizes.Length; i++)
+            sizes[i] = PixelSizeOf(sprites[i].Size);
+        var packing = AtlasPacker.Pack(sizes, options.MaxPageSize, options.MaxPageSize, options.Padding);
+        var total = sprites.Count + packing.PageSizes.Count;
+        var done = 0;
+
+        var bitmaps = new SKBitmap?[sprites.Count];
+        var failures = new ConcurrentBag<CatalogueProblem>();
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Parallelism > 0 ? options.Parallelism : Environment.ProcessorCount };
+        try
+        {
+            Parallel.For(0, sprites.Count, parallel, i =>
+            {
+                try
+                {
+                    bitmaps[i] = SvgRasterizer.Rasterize(sources[i], sizes[i].Width, sizes[i].Height);
+                }
+                catch (Exception e)
+                {
+                    var s = sprites[i];
+                    var what = s.Icon != null ? $"icon '{s.Icon}'" : $"file '{s.SvgFile}'";
+                    failures.Add(new CatalogueProblem(s.Line, $"sprite '{s.Name}': {what} could not be drawn ({e.Message}); expected a valid SVG"));
+                }
+                progress?.Invoke(Interlocked.Increment(ref done), total);
+            });
+            if (!failures.IsEmpty)
+                throw new SpriteCatalogueException(catalogue.DisplayPath, [.. failures.OrderBy(f => f.Line)]);
+
+            Directory.CreateDirectory(Path.GetFullPath(options.CacheRoot));
+            var staging = folder + ".tmp-" + Guid.NewGuid().ToString("N");
+            Directory.CreateDirectory(staging);
+            try
+            {
+                var pages = new AtlasPage[packing.PageSizes.Count];
+                Parallel.For(0, pages.Length, parallel, p =>
+                {
+                    var (w, h) = packing.PageSizes[p];
+                    var file = $"page-{p}.png";
+                    WritePage(Path.Combine(staging, file), w, h, p, packing.Placements, bitmaps);
+                    pages[p] = new AtlasPage(p, Path.Combine(folder, file), w, h);
+                    progress?.Invoke(Interlocked.Increment(ref done), total);
+                });
+
+                var entries = new AtlasEntry[sprites.Count];
+                for (var i = 0; i < entries.Length; i++)
+                {
+                    var r = packing.Placements[i];
+                    entries[i] = new AtlasEntry(sprites[i].Name, sprites[i].Size, sprites[i].Pivot, new AtlasRegion(r.Page, r.X, r.Y, r.Width, r.Height));
+                }
+                var index = new AtlasIndex(folder, hash, options.PixelsPerUnit, pages, entries);
+                index.Write(staging);
+                Publish(staging, folder);
+                return (index, sprites.Count);
+            }
+            finally
+            {
+                if (Directory.Exists(staging))
+                    Directory.Delete(staging, recursive: true);
+            }
+        }
+        finally
+        {
+            foreach (var b in bitmaps)
+                b?.Dispose();
+        }
+    }
+
+    private IconPack? LoadIconsIfUsed(SpriteCatalogue catalogue)
+    {
+        var used = catalogue.Sprites.FirstOrDefault(s => s.Icon != null);
+        if (used == null)
+            return null;
+        if (!File.Exists(options.IconsPath))
+        {
+            throw new SpriteCatalogueException(catalogue.DisplayPath, [new CatalogueProblem(used.Line,
+                $"sprite '{used.Name}' uses a pack icon, but the icon pack is not installed at {options.IconsPath} (expected assets/node_modules: run 'dotnet build', or 'npm ci' in assets/)")]);
+        }
+        return IconPack.Load(options.IconsPath);
+    }
+
+    private static string[] ResolveSources(SpriteCatalogue catalogue, IconPack? icons)
+    {
+        var problems = new List<CatalogueProblem>();
+        var sources = new string[catalogue.Sprites.Count];
+        for (var i = 0; i < sources.Length; i++)
+        {
+            var s = catalogue.Sprites[i];
+            if (s.Icon != null)
+            {
+                if (icons != null && icons.TryGetSvg(s.Icon, out var svg))
+                    sources[i] = svg;
+                else
+                    problems.Add(new CatalogueProblem(s.Line, $"sprite '{s.Name}': unknown icon '{s.Icon}' (expected an icon name from the {icons?.Prefix} pack, e.g. 'birthday-cake')"));
+                continue;
+            }
+            var path = catalogue.SvgPathOf(s)!;
+            if (File.Exists(path))
+                sources[i] = File.ReadAllText(path);
+            else
+                problems.Add(new CatalogueProblem(s.Line, $"sprite '{s.Name}': svg file '{s.SvgFile}' not found (expected it under {Path.GetFileName(catalogue.Folder)}/, beside the catalogue)"));
+        }
+        if (problems.Count > 0)
+            throw new SpriteCatalogueException(catalogue.DisplayPath, problems);
+        return sources;
+    }
+
+    private (int Width, int Height) PixelSizeOf(Vector2 size)
+    {
+        var w = size.X * options.PixelsPerUnit;
+        var h = size.Y * options.PixelsPerUnit;
+        var scale = Math.Min(1f, options.MaxSpritePixels / Math.Max(w, h));
+        return (Math.Clamp((int)MathF.Round(w * scale), 1, options.MaxSpritePixels),
+                Math.Clamp((int)MathF.Round(h * scale), 1, options.MaxSpritePixels));
+    }
+
+    private void WritePage(string file, int width, int height, int page, IReadOnlyList<PackedRect> placements, SKBitmap?[] bitmaps)
+    {
+        using var target = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var pixels = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
+        pixels.Clear();
+        var bleed = Math.Min(1, options.Padding);
+        for (var i = 0; i < placements.Count; i++)
+        {
+            if (placements[i].Page == page)
+                Blit(bitmaps[i]!, pixels, width, placements[i], bleed);
+        }
+        using var stream = File.Create(file);
+        if (!target.Encode(stream, SKEncodedImageFormat.Png, 100))
+            throw new IOException($"could not write atlas page {file}");
+    }
+
+    /// <summary>Copies a sprite onto the page and repeats its edge pixels <paramref name="bleed"/> wide into the
+    /// padding, so filtering at the sprite's border samples its own colour rather than empty page.</summary>
+    private static void Blit(SKBitmap sprite, Span<uint> page, int pageWidth, PackedRect at, int bleed)
+    {
+        var src = MemoryMarshal.Cast<byte, uint>(sprite.GetPixelSpan());
+        int w = at.Width, h = at.Height;
+        for (var row = -bleed; row < h + bleed; row++)
+        {
+            var from = src.Slice(Math.Clamp(row, 0, h - 1) * w, w);
+            var to = page.Slice((at.Y + row) * pageWidth + at.X - bleed, w + 2 * bleed);
+            for (var b = 0; b < bleed; b++)
+            {
+                to[b] = from[0];
+                to[w + bleed + b] = from[w - 1];
+            }
+            from.CopyTo(to.Slice(bleed, w));
+        }
+    }
+
+    private static void Publish(string staging, string folder)
+    {
+        if (Directory.Exists(folder))
+        {
+            // Another process may have finished the same atlas first; a complete one is as good as ours.
+            if (AtlasIndex.TryLoad(folder, out _))
+                return;
+            Directory.Delete(folder, recursive: true);
+        }
+        try
+        {
+            Directory.Move(staging, folder);
+        }
+        catch (IOException) when (AtlasIndex.TryLoad(folder, out _))
+        {
+        }
+    }
+}

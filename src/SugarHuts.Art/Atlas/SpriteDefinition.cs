@@ -1,0 +1,10 @@
+namespace SugarHuts.Art;
+
+/// <summary>One sprite as the catalogue names it: where its picture comes from, its size and pivot.</summary>
+/// <param name="Name">The name scenes use.</param>
+/// <param name="Icon">An icon name from the pack, or null when <paramref name="SvgFile"/> is set.</param>
+/// <param name="SvgFile">Our own SVG, relative to the catalogue's folder, or null for a pack icon.</param>
+/// <param name="Size">Width and height in world units.</param>
+/// <param name="Pivot">Pivot, 0..1 from the bottom left.</param>
+/// <param name="Line">The catalogue line the entry starts on, for error messages.</param>
+public sealed record SpriteDefinition(string Name, string? Icon, string? SvgFile, Vector2 Size, Vector2 Pivot, int Line);

@@ -1,0 +1,96 @@
+using SugarHuts.Art;
+using SugarHuts.Engine;
+
+namespace SugarHuts.Art.Tests.Atlas;
+
+public sealed class SpriteCatalogueTests
+{
+    private static SpriteCatalogueException ParseFails(string yaml) =>
+        Assert.Throws<SpriteCatalogueException>(() => SpriteCatalogue.Parse(yaml, "/game/content/art/sprites.yaml"));
+
+    [Fact]
+    public void Reads_entries_with_lines_sizes_and_pivots()
+    {
+        var catalogue = SpriteCatalogue.Parse("""
+            # the shell
+            sprites:
+              - name: play
+                svg: ui/play.svg
+                size: [2.4, 2.4]
+              - name: berry
+                icon: strawberry
+                size: [1, 1.25]
+                pivot: [0.5, 0]
+            """, "/game/content/art/sprites.yaml");
+
+        Assert.Equal("content/art/sprites.yaml", catalogue.DisplayPath);
+        Assert.Collection(catalogue.Sprites,
+            play =>
+            {
+                Assert.Equal(new SpriteDefinition("play", null, "ui/play.svg", new Vector2(2.4f, 2.4f), new Vector2(0.5f, 0.5f), 3), play);
+                Assert.Equal(Path.GetFullPath("/game/content/art/ui/play.svg"), catalogue.SvgPathOf(play));
+            },
+            berry => Assert.Equal(new SpriteDefinition("berry", "strawberry", null, new Vector2(1, 1.25f), new Vector2(0.5f, 0), 6), berry));
+        Assert.True(catalogue.TryGet("berry", out var found));
+        Assert.Equal(6, found.Line);
+    }
+
+    [Theory]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [0, 1]\n", 4, "bad size '[0, 1]'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 2, 3]\n", 4, "bad size '[1, 2, 3]'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: big\n", 4, "bad size 'big'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    pivot: [left, 0]\n", 5, "bad pivot")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n", 2, "sprite 'a' has no size")]
+    [InlineData("sprites:\n  - icon: x\n    size: [1, 1]\n", 2, "has no name")]
+    [InlineData("sprites:\n  - name: a\n    size: [1, 1]\n", 2, "neither 'icon' nor 'svg'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    svg: a.svg\n    size: [1, 1]\n", 2, "both 'icon' and 'svg'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    sise: [1, 1]\n", 4, "unknown key 'sise'")]
+    [InlineData("sprites:\n  - name: a\n    svg: ../secrets.svg\n    size: [1, 1]\n", 3, "must be a path inside content/art/")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n  - name: a\n    icon: y\n    size: [1, 1]\n", 5, "named twice (first on line 2)")]
+    [InlineData("sprites:\n  - name: a\n    icon: [x\n", 4, "not valid YAML")]
+    [InlineData("sprites:\n  - name: a\n   icon: x\n", 3, "not valid YAML")]
+    [InlineData("pictures:\n  - name: a\n", 1, "expected a top-level 'sprites:' list")]
+    [InlineData("sprites: a, b\n", 1, "'sprites' must be a list")]
+    public void Errors_name_the_file_the_line_and_what_was_expected(string yaml, int line, string expected)
+    {
+        var error = ParseFails(yaml);
+
+        Assert.Equal("content/art/sprites.yaml", error.File);
+        var problem = Assert.Single(error.Problems);
+        Assert.Equal(line, problem.Line);
+        Assert.Contains(expected, problem.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"content/art/sprites.yaml:{line}: ", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_problem_in_the_file_is_reported_at_once()
+    {
+        var error = ParseFails("sprites:\n  - name: a\n    icon: x\n    size: [0, 0]\n  - name: b\n    icon: y\n    size: [1, 1]\n  - name: c\n    size: [1, 1]\n");
+
+        Assert.Equal([4, 8], error.Problems.Select(p => p.Line));
+        Assert.Equal(2, error.Message.Split('\n').Length);
+    }
+
+    [Fact]
+    public void A_missing_file_is_an_error_naming_it()
+    {
+        var error = Assert.Throws<SpriteCatalogueException>(() => SpriteCatalogue.Read(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "content", "art", "sprites.yaml")));
+        Assert.Equal("content/art/sprites.yaml", error.File);
+        Assert.Contains("cannot read", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Headless_fill_gives_names_sizes_and_pivots_without_pixels()
+    {
+        var catalogue = SpriteCatalogue.Parse("sprites:\n  - name: a\n    icon: x\n    size: [3, 2]\n    pivot: [0.25, 0]\n  - name: b\n    svg: b.svg\n    size: [1, 1]\n", "/g/content/art/sprites.yaml");
+        var assets = new AssetCatalog();
+
+        catalogue.FillCatalog(assets);
+
+        Assert.Equal(2, assets.Sprites.Count);
+        Assert.Equal(new Vector2(3, 2), assets.Sprites["a"].size);
+        Assert.Equal(new Vector2(0.25f, 0), assets.Sprites["a"].pivot);
+        Assert.Equal(new Vector2(0.5f, 0.5f), assets.Sprites["b"].pivot);
+        Assert.Null(assets.Sprites["a"].Texture);
+    }
+}
