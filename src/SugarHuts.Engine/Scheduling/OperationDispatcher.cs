@@ -14,6 +14,9 @@ public sealed class OperationDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private readonly World _world;
     private readonly Dictionary<(Type, string), Entry[]> _cache = new();
+    private Type? _lastType;
+    private string? _lastOperation;
+    private Entry[] _lastEntries = Array.Empty<Entry>();
 
     internal OperationDispatcher(World world) => _world = world;
 
@@ -149,7 +152,18 @@ public sealed class OperationDispatcher
 
     private Entry[] Lookup(Type type, string operation)
     {
-        if (_cache.TryGetValue((type, operation), out var found)) return found;
+        // A tween update calls the same operation of the same type frame after frame; the
+        // cache never changes an entry, so the last answer stays good.
+        if (ReferenceEquals(type, _lastType) && ReferenceEquals(operation, _lastOperation)) return _lastEntries;
+        if (!_cache.TryGetValue((type, operation), out var found)) found = Build(type, operation);
+        _lastType = type;
+        _lastOperation = operation;
+        _lastEntries = found;
+        return found;
+    }
+
+    private Entry[] Build(Type type, string operation)
+    {
         var list = new List<Entry>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace SugarHuts.Engine;
 
 /// <summary>Robert Penner's easing equations, plus the spring and punch curves, on a
@@ -73,14 +75,14 @@ public static class Easing
             case Ease.OutSine: return MathF.Sin(t * HalfPi);
             case Ease.InOutSine: return -0.5f * (MathF.Cos(MathF.PI * t) - 1f);
 
-            case Ease.InExpo: return MathF.Pow(2f, 10f * (t - 1f));
-            case Ease.OutExpo: return 1f - MathF.Pow(2f, -10f * t);
+            case Ease.InExpo: return Pow2(10f * (t - 1f));
+            case Ease.OutExpo: return 1f - Pow2(-10f * t);
             case Ease.InOutExpo:
             {
                 float x = t * 2f;
-                if (x < 1f) return 0.5f * MathF.Pow(2f, 10f * (x - 1f));
+                if (x < 1f) return 0.5f * Pow2(10f * (x - 1f));
                 x -= 1f;
-                return 0.5f * (2f - MathF.Pow(2f, -10f * x));
+                return 0.5f * (2f - Pow2(-10f * x));
             }
 
             case Ease.InCirc: return -(MathF.Sqrt(1f - t * t) - 1f);
@@ -113,19 +115,19 @@ public static class Easing
                 // The amplitude equals the change, so the phase shift is a quarter period.
                 const float s = ElasticPeriod / 4f;
                 float u = t - 1f;
-                return -(MathF.Pow(2f, 10f * u) * MathF.Sin((u - s) * Tau / ElasticPeriod));
+                return -(Pow2(10f * u) * MathF.Sin((u - s) * Tau / ElasticPeriod));
             }
             case Ease.OutElastic:
             {
                 const float s = ElasticPeriod / 4f;
-                return MathF.Pow(2f, -10f * t) * MathF.Sin((t - s) * Tau / ElasticPeriod) + 1f;
+                return Pow2(-10f * t) * MathF.Sin((t - s) * Tau / ElasticPeriod) + 1f;
             }
             case Ease.InOutElastic:
             {
                 const float s = ElasticInOutPeriod / 4f;
                 float x = t * 2f - 1f;
-                if (x < 0f) return -0.5f * (MathF.Pow(2f, 10f * x) * MathF.Sin((x - s) * Tau / ElasticInOutPeriod));
-                return MathF.Pow(2f, -10f * x) * MathF.Sin((x - s) * Tau / ElasticInOutPeriod) * 0.5f + 1f;
+                if (x < 0f) return -0.5f * (Pow2(10f * x) * MathF.Sin((x - s) * Tau / ElasticInOutPeriod));
+                return Pow2(-10f * x) * MathF.Sin((x - s) * Tau / ElasticInOutPeriod) * 0.5f + 1f;
             }
 
             case Ease.Spring:
@@ -135,11 +137,16 @@ public static class Easing
                        * (1f + 1.2f * rest);
             }
 
-            case Ease.Punch: return MathF.Pow(2f, -10f * t) * MathF.Sin(t * Tau / PunchPeriod);
+            case Ease.Punch: return Pow2(-10f * t) * MathF.Sin(t * Tau / PunchPeriod);
 
             default: return t;
         }
     }
+
+    // 2^x through exp: the same value to float precision at half the cost of a general power,
+    // which matters with tens of thousands of expo tweens in a frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Pow2(float x) => MathF.Exp(x * 0.6931472f);
 
     private static float OutBounce(float t)
     {

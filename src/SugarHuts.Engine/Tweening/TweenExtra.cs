@@ -11,6 +11,10 @@ internal struct TweenExtra
     /// <summary>The requested vector (end, start or amount); for values, from in X and to in Y.</summary>
     public Vector3 Arg;
     public Color ColorArg;
+    public TweenKind Kind;
+    public LoopType Loop;
+    public float Delay;
+    public GameObject? UpdateTarget;
     public string? UpdateOperation;
     public GameObject? CompleteTarget;
     public string? CompleteOperation;

@@ -33,7 +33,7 @@ public readonly struct TweenHandle
         ref var t = ref _system!.CoreAt(_slot);
         if (t.State != TweenState.Pending) _system.LogLine($"tween: the delay of a started tween on '{t.Target!.name}' cannot change");
         else if (!(seconds >= 0f) || float.IsInfinity(seconds)) _system.LogLine($"tween: delay {seconds} on '{t.Target!.name}' is not a length of time");
-        else t.Delay = seconds;
+        else _system.ExtraAt(_slot).Delay = seconds;
         return this;
     }
 
@@ -55,7 +55,7 @@ public readonly struct TweenHandle
 
     public TweenHandle SetLoop(LoopType loop)
     {
-        if (IsActive) _system!.CoreAt(_slot).Loop = loop;
+        if (IsActive) _system!.ExtraAt(_slot).Loop = loop;
         return this;
     }
 
@@ -112,7 +112,8 @@ public readonly struct TweenHandle
     public TweenHandle OnUpdate(GameObject target, string operation)
     {
         if (!CanUpdate()) return this;
-        _system!.CoreAt(_slot).UpdateTarget = target;
+        _system!.CoreAt(_slot).NamedUpdate = target is not null;
+        _system.ExtraAt(_slot).UpdateTarget = target;
         _system.ExtraAt(_slot).UpdateOperation = operation;
         return this;
     }

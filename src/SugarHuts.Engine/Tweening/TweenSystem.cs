@@ -31,7 +31,7 @@ public sealed class TweenSystem
     private TweenExtra[] _extra = new TweenExtra[InitialSlots];
     private int[] _free = new int[InitialSlots];
     private int[] _order = new int[InitialSlots];
-    private int _slotCount, _freeCount, _orderCount, _liveCount;
+    private int _slotCount, _freeCount, _orderCount, _liveCount, _endedCount;
     // Buffers for paths and colours go back here when their tween ends, whichever slot it had.
     private readonly List<Vector3[]> _freePaths = new();
     private readonly List<float[]> _freePathLengths = new();
@@ -194,22 +194,36 @@ public sealed class TweenSystem
         {
             int s = _order[i];
             ref var t = ref _core[s];
-            if (t.State == TweenState.Ended || t.Paused) continue;
+            if (t.Paused || t.State == TweenState.Ended) continue;
             var go = t.Target!;
-            if (go.destroyed) { End(s, restore: false); continue; }
-            if (!go.activeInHierarchy) continue;
+            if (!go.activeInHierarchy)
+            {
+                if (go.destroyed) End(s, restore: false);
+                continue;
+            }
             double d = t.IgnoreTimeScale ? unscaledDeltaTime : deltaTime;
             if (t.State == TweenState.Pending)
             {
                 t.Elapsed += d;
-                if (t.Elapsed + Epsilon < t.Delay) continue;
-                d = Math.Max(0.0, t.Elapsed - t.Delay);
+                float delay = _extra[s].Delay;
+                if (t.Elapsed + Epsilon < delay) continue;
+                d = Math.Max(0.0, t.Elapsed - delay);
                 t.Elapsed = 0;
                 if (!Begin(s)) continue;
             }
-            Advance(s, d);
+            double e = t.Elapsed + d;
+            if (e + Epsilon >= t.Time) { EndOfLoop(s, e); continue; }
+            t.Elapsed = e;
+            float p = (float)(e / t.Time);
+            if (t.Op == TweenOp.Value && !t.NamedUpdate && t.UpdateAction is { } action)
+            {
+                // The common case of a value handed to code, kept out of the general switch.
+                float k = Easing.Curve(t.Ease, t.Reverse ? 1f - p : p);
+                CallUpdate(s, action, t.From.X * (1f - k) + t.To.X * k);
+            }
+            else Apply(s, p, t.Reverse);
         }
-        Compact();
+        if (_endedCount > 0) Compact();
     }
 
     /// <summary>Ends every tween of an object (it was destroyed or its scene unloaded).</summary>
@@ -223,38 +237,30 @@ public sealed class TweenSystem
         }
     }
 
-    private void Advance(int s, double d)
+    /// <summary>The tween's time is reached: it completes, or a loop ends and the next begins.</summary>
+    private void EndOfLoop(int s, double e)
     {
         ref var t = ref _core[s];
         float time = t.Time;
-        double e = t.Elapsed + d;
-        bool reverse = t.Reverse, done = false;
-        float p;
-        if (e + Epsilon >= time)
+        bool reverse = t.Reverse;
+        var loop = _extra[s].Loop;
+        if (loop == LoopType.None || time <= 0f)
         {
-            p = 1f;
-            if (t.Loop == LoopType.None || time <= 0f)
-            {
-                done = true;
-                e = time;
-            }
-            else
-            {
-                // Several loops may end in one long frame; the last one to end is shown.
-                e -= time;
-                long more = e + Epsilon >= time ? (long)((e + Epsilon) / time) : 0;
-                e = Math.Max(0.0, e - more * (double)time);
-                if (t.Loop == LoopType.PingPong)
-                {
-                    reverse = t.Reverse ^ ((more & 1) != 0);
-                    t.Reverse = !reverse;
-                }
-            }
+            t.Elapsed = time;
+            Apply(s, 1f, reverse);
+            if (_core[s].State == TweenState.Running) Finish(s);
+            return;
         }
-        else p = (float)(e / time);
-        t.Elapsed = e;
-        Apply(s, p, reverse);
-        if (done && _core[s].State == TweenState.Running) Finish(s);
+        // Several loops may end in one long frame; the last one to end is shown.
+        e -= time;
+        long more = e + Epsilon >= time ? (long)((e + Epsilon) / time) : 0;
+        t.Elapsed = Math.Max(0.0, e - more * (double)time);
+        if (loop == LoopType.PingPong)
+        {
+            reverse = t.Reverse ^ ((more & 1) != 0);
+            t.Reverse = !reverse;
+        }
+        Apply(s, 1f, reverse);
     }
 
     /// <summary>Writes the value at linear progress <paramref name="p"/> of the current loop.</summary>
@@ -304,8 +310,11 @@ public sealed class TweenSystem
             {
                 float v = t.From.X * (1f - k) + t.To.X * k;
                 var action = t.UpdateAction;
-                var target = t.UpdateTarget;
-                if (target is not null && !t.UpdateRefused) _world.Dispatcher.Call(target, _extra[s].UpdateOperation!, v);
+                if (t.NamedUpdate)
+                {
+                    ref var x = ref _extra[s];
+                    _world.Dispatcher.Call(x.UpdateTarget!, x.UpdateOperation!, v);
+                }
                 if (action is not null) CallUpdate(s, action, v);
                 break;
             }
@@ -393,10 +402,10 @@ public sealed class TweenSystem
         for (int o = FirstOf(go); o >= 0;)
         {
             int next = _extra[o].Next;
-            if (o != s && _core[o].State == TweenState.Running && _core[o].Kind == _core[s].Kind)
+            if (o != s && _core[o].State == TweenState.Running && _extra[o].Kind == _extra[s].Kind)
             {
                 if (Identical(o, s)) { End(s, restore: false); return false; }
-                if (_core[o].Kind != TweenKind.Value || SameUpdate(o, s)) End(o, restore: true);
+                if (_extra[o].Kind != TweenKind.Value || SameUpdate(o, s)) End(o, restore: true);
             }
             o = next;
         }
@@ -439,10 +448,10 @@ public sealed class TweenSystem
             case TweenOp.Value:
                 t.From = new Vector3(arg.X, 0f, 0f);
                 t.To = new Vector3(arg.Y, 0f, 0f);
-                if (t.UpdateTarget is { } ut && !HasOperation(ut, x.UpdateOperation!))
+                if (x.UpdateTarget is { } ut && !HasOperation(ut, x.UpdateOperation!))
                 {
                     _world.Log.Line($"tween: no operation '{x.UpdateOperation}' on '{ut.name}' to take the values");
-                    t.UpdateRefused = true;
+                    t.NamedUpdate = false;
                 }
                 break;
         }
@@ -504,7 +513,7 @@ public sealed class TweenSystem
         ref var xa = ref _extra[a];
         ref var xb = ref _extra[b];
         return ta.Op == tb.Op && xa.Arg == xb.Arg && xa.ColorArg == xb.ColorArg
-               && ta.Time == tb.Time && ta.Delay == tb.Delay && ta.Ease == tb.Ease && ta.Loop == tb.Loop
+               && ta.Time == tb.Time && xa.Delay == xb.Delay && ta.Ease == tb.Ease && xa.Loop == xb.Loop
                && ta.Local == tb.Local && ta.IgnoreTimeScale == tb.IgnoreTimeScale
                && SameUpdate(a, b)
                && ReferenceEquals(xa.CompleteTarget, xb.CompleteTarget) && xa.CompleteOperation == xb.CompleteOperation
@@ -515,11 +524,10 @@ public sealed class TweenSystem
 
     private bool SameUpdate(int a, int b)
     {
-        ref var ta = ref _core[a];
-        ref var tb = ref _core[b];
-        return ReferenceEquals(ta.UpdateTarget, tb.UpdateTarget)
-               && _extra[a].UpdateOperation == _extra[b].UpdateOperation
-               && Equals(ta.UpdateAction, tb.UpdateAction);
+        ref var xa = ref _extra[a];
+        ref var xb = ref _extra[b];
+        return ReferenceEquals(xa.UpdateTarget, xb.UpdateTarget) && xa.UpdateOperation == xb.UpdateOperation
+               && Equals(_core[a].UpdateAction, _core[b].UpdateAction);
     }
 
     private static bool SamePath(ref TweenExtra a, ref TweenExtra b)
@@ -557,12 +565,11 @@ public sealed class TweenSystem
             Target = go,
             State = TweenState.Pending,
             Op = op,
-            Kind = KindOf(op),
             Ease = ease,
             Time = time,
         };
         ref var x = ref _extra[s];
-        x = new TweenExtra { Generation = x.Generation, Arg = arg };
+        x = new TweenExtra { Generation = x.Generation, Arg = arg, Kind = KindOf(op) };
         Link(s, go);
         _order[_orderCount++] = s;
         _liveCount++;
@@ -606,9 +613,11 @@ public sealed class TweenSystem
         ref var x = ref _extra[s];
         x.Generation++;
         t.State = TweenState.Ended;
+        _endedCount++;
         t.Target = null;
         t.UpdateAction = null;
-        t.UpdateTarget = null;
+        t.NamedUpdate = false;
+        x.UpdateTarget = null;
         x.UpdateOperation = null;
         x.CompleteTarget = null;
         x.CompleteOperation = null;
@@ -656,6 +665,7 @@ public sealed class TweenSystem
             else _order[w++] = s;
         }
         _orderCount = w;
+        _endedCount = 0;
     }
 
     private static int FindBuffer<T>(List<T[]> pool, int length)
