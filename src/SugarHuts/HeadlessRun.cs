@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SugarHuts.Engine;
+using SugarHuts.Game.Autoplay;
 
 namespace SugarHuts;
 
@@ -23,6 +24,8 @@ internal static class HeadlessRun
             WriteReport(options, world, clock.Elapsed.TotalSeconds);
             return 3;
         }
+
+        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
 
         double limit = options.MaxSeconds ?? DefaultSeconds;
         while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested)
