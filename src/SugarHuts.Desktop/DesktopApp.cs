@@ -84,6 +84,7 @@ public static class DesktopApp
                 input.Poll(screenH);
                 world.Step(Raylib.GetFrameTime());
             }
+            audio?.Update();
 
             list.Clear();
             buildDrawList(world, list);

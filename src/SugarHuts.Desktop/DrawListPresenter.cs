@@ -121,7 +121,11 @@ internal sealed class DrawListPresenter : IDisposable
                 DrawText(in cmd, m);
                 return;
             case DrawKind.Rect:
-                DrawQuad(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+                // a plain image (no sprite yet) still shows its radial fill, e.g. a progress ring
+                if (cmd.Fill < 1f && cmd.Fill >= 0f && cmd.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
+                    DrawRadial(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
+                else
+                    DrawQuad(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
                 return;
             default:
                 if (cmd.Sprite is null)
@@ -190,7 +194,9 @@ internal sealed class DrawListPresenter : IDisposable
         var c = ToRaylib(cmd.Color);
         float bx = cmd.X, by = cmd.Y, bw = cmd.Width, bh = cmd.Height;
         float cx = bx + bw / 2, cy = by + bh / 2;
-        float start = MathF.PI / 2 - cmd.FillOrigin * MathF.PI / 2;
+        float start = cmd.FillMethod == FillMethod.Radial360
+            ? -MathF.PI / 2 + cmd.FillOrigin * MathF.PI / 2 // Image.fillOrigin: 0 bottom, 1 right, 2 top, 3 left
+            : MathF.PI / 2 - cmd.FillOrigin * MathF.PI / 2;
         Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);

@@ -4,4 +4,7 @@ namespace SugarHuts.Desktop;
 public interface IWindowAudio : IDisposable
 {
     void Hold(bool held);
+
+    /// <summary>Once a frame, held or not: keeps streamed sound flowing.</summary>
+    void Update();
 }

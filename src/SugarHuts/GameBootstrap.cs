@@ -1,6 +1,7 @@
 using SugarHuts.Art;
 using SugarHuts.Engine;
 using SugarHuts.Game;
+using SugarHuts.Game.Autoplay;
 
 namespace SugarHuts;
 
@@ -8,57 +9,65 @@ namespace SugarHuts;
 /// and the platform services.</summary>
 internal static class GameBootstrap
 {
-    private const string SoundSuffix = ".sound.yaml";
-
     /// <summary>The content folder: the one asked for, else the one copied beside the program.</summary>
     public static string ContentDir(RunOptions options) =>
         Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static World CreateWorld(RunOptions options, Action<string> earlyLog)
+    public static World CreateWorld(RunOptions options, Action<string> earlyLog, AtlasIndex? atlas = null)
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        Prepare(world, ContentDir(options));
+        Prepare(world, ContentDir(options), earlyLog, atlas);
         return world;
     }
 
     /// <summary>Assets, content and platform services on a world made elsewhere (tests bring a
     /// host's world); its scenes then load by name.</summary>
-    public static ContentLoader Prepare(World world, string contentDir)
+    public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null, AtlasIndex? atlas = null)
     {
         // Clips and scenes name sprites and sounds, so the catalog is filled first.
-        AddAssetNames(world, contentDir);
+        if (atlas is not null) atlas.FillCatalog(world.Assets);
+        else AddSpriteNames(world, contentDir);
+        AddSoundNames(world, contentDir);
+
         var loader = new ContentLoader(world, contentDir);
         loader.RegisterAssembly(GameAssembly.Assembly);
         loader.LoadTags();
         loader.LoadAnimations();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
+        world.Services[typeof(IAppInfo)] = AppSettings.Read(contentDir, earlyLog ?? world.Log.Line);
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
         return loader;
     }
 
-    /// <summary>Sprites (names, sizes, pivots) from the art catalogue and sounds by name, without
-    /// pixels or samples: all a headless run needs.</summary>
-    public static void AddAssetNames(World world, string contentDir)
+    /// <summary>Sprites by name, size and pivot from the art catalogue, without pixels: all a
+    /// headless run needs.</summary>
+    public static void AddSpriteNames(World world, string contentDir)
     {
         var catalogue = Path.Combine(contentDir, "art", "sprites.yaml");
-        if (File.Exists(catalogue))
-        {
-            try { SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets); }
-            catch (SpriteCatalogueException e) { world.Log.Error(e.Message); }
-        }
-        // Placeholder until the sound bank lands: every recipe is a one-second clip named after its file.
-        var sounds = Path.Combine(contentDir, "sounds");
-        if (!Directory.Exists(sounds)) return;
-        foreach (var file in Directory.EnumerateFiles(sounds, "*" + SoundSuffix))
-            world.Assets.AddSound(Path.GetFileName(file)[..^SoundSuffix.Length], 1f);
+        if (!File.Exists(catalogue)) return;
+        try { SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets); }
+        catch (SpriteCatalogueException e) { world.Log.Error(e.Message); }
     }
 
-    private static ISettingsStore OpenSettings(string? dataDir, Action<string> log)
+    /// <summary>Sounds by name and length from their recipes, without samples (nothing is rendered).</summary>
+    public static void AddSoundNames(World world, string contentDir)
     {
-        _ = dataDir; _ = log;
-        return new MemorySettingsStore();
+        if (!Directory.Exists(Path.Combine(contentDir, "sounds"))) return;
+        foreach (var error in SoundBank.ReadLengths(contentDir, world.Assets).Errors) world.Log.Error(error);
     }
+
+    /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
+    public static void AfterFirstScene(World world, RunOptions options)
+    {
+        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
+    }
+
+    private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>
+        SqliteSettingsStore.Open(dataDir, log);
+
+    /// <summary>Closes the stored settings at the end of a run.</summary>
+    public static void Close(World world) => (world.Settings as IDisposable)?.Dispose();
 }

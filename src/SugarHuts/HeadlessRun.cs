@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SugarHuts.Engine;
-using SugarHuts.Game.Autoplay;
 
 namespace SugarHuts;
 
@@ -22,10 +21,11 @@ internal static class HeadlessRun
             foreach (var e in world.Log.Errors) Console.Error.WriteLine(e);
             if (world.Log.Errors.Count == 0) Console.Error.WriteLine($"scene '{options.Scene}' could not be loaded");
             WriteReport(options, world, clock.Elapsed.TotalSeconds);
+            GameBootstrap.Close(world);
             return 3;
         }
 
-        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
+        GameBootstrap.AfterFirstScene(world, options);
 
         double limit = options.MaxSeconds ?? DefaultSeconds;
         while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested)
@@ -33,6 +33,7 @@ internal static class HeadlessRun
         if (!world.QuitRequested) world.Quit("max-seconds");
 
         WriteReport(options, world, clock.Elapsed.TotalSeconds);
+        GameBootstrap.Close(world);
         return options.UntilDone && world.QuitReason != "done" ? 4 : 0;
     }
 

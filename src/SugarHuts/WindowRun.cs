@@ -1,12 +1,72 @@
+using SugarHuts.Art;
+using SugarHuts.Desktop;
+using SugarHuts.Engine;
+
 namespace SugarHuts;
 
-/// <summary>The run in a desktop window.</summary>
+/// <summary>The run in a desktop window: the art is rasterized (or read from the cache) behind a
+/// loading bar, then the first scene opens.</summary>
 internal static class WindowRun
 {
     public static int Run(RunOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("this build has no desktop window yet: run it with --headless");
-        return 2;
+        using var logFile = new LogFile();
+        void Log(string line)
+        {
+            Console.WriteLine(line);
+            logFile.Write(line);
+        }
+
+        var root = RepositoryArt.FindRoot();
+        World? world = null;
+        AtlasIndex? atlas = null;
+        int sceneFailure = 0;
+        var desktop = new DesktopOptions
+        {
+            Fullscreen = options.Fullscreen,
+            KeepRunningInBackground = options.Autoplay,
+            MaxSeconds = options.MaxSeconds,
+            ScreenshotFile = options.ScreenshotFile,
+            ScreenshotFolder = ScreenshotFolder(),
+            FontFile = root?.FontSemiBoldPath,
+            Log = Log,
+        };
+
+        int code = DesktopApp.Run(desktop,
+            prepareArt: progress =>
+            {
+                atlas = RepositoryArt.BuildAtlas(root, progress, Log);
+                return atlas is null ? null : new AtlasTextures(atlas);
+            },
+            startWorld: () =>
+            {
+                world = GameBootstrap.CreateWorld(options, Log, atlas);
+                world.Log.Written += Log;
+                var store = ((AppSettings)world.Services[typeof(IAppInfo)]).StoreWebPage;
+                Game.Shell.ParentGate.Install(world, new DesktopLinkOpener(world.Log.Line, store));
+                if (!world.Scenes.LoadNow(options.Scene))
+                {
+                    foreach (var e in world.Log.Errors) Console.Error.WriteLine(e);
+                    sceneFailure = 3;
+                    world.Quit("scene-failed");
+                }
+                else GameBootstrap.AfterFirstScene(world, options);
+                return world;
+            },
+            buildDrawList: (w, list) => w.Rendering.BuildDrawList(list),
+            attachAudio: w => RaylibAudio.Open(w.Audio, Log));
+
+        if (options.ReportFile is not null && world is not null)
+            RunReport.Write(options.ReportFile, options.Scene, world, world.Time.realtimeSinceStartup);
+        if (world is not null) GameBootstrap.Close(world);
+        return code != 0 ? code : sceneFailure;
+    }
+
+    private static string ScreenshotFolder()
+    {
+        var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        if (string.IsNullOrEmpty(pictures))
+            pictures = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
+        return Path.Combine(pictures, "Sugar Huts");
     }
 }

@@ -17,6 +17,7 @@ public sealed class SpriteAtlasBuilder
 
     private readonly SpriteAtlasOptions options;
 
+    /// <summary>A builder for the given catalogue, icon pack, cache folder and density.</summary>
     public SpriteAtlasBuilder(SpriteAtlasOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -80,6 +81,7 @@ public sealed class SpriteAtlasBuilder
         var folder = CacheFolderFor(hash);
         if (AtlasIndex.TryLoad(folder, out var cached) && cached.Hash == hash)
         {
+            TouchQuietly(folder);
             progress?.Invoke(1, 1);
             return new AtlasBuildResult(cached, FromCache: true, RasterizedCount: 0, clock.Elapsed);
         }
@@ -154,6 +156,7 @@ public sealed class SpriteAtlasBuilder
                 var index = new AtlasIndex(folder, hash, options.PixelsPerUnit, pages, entries);
                 index.Write(staging);
                 Publish(staging, folder);
+                PruneCache(folder);
                 return (index, sprites.Count);
             }
             finally
@@ -228,9 +231,12 @@ public sealed class SpriteAtlasBuilder
             if (placements[i].Page == page)
                 Blit(bitmaps[i]!, pixels, width, placements[i], bleed);
         }
+        // A light zlib level: pages are written once per art change, and the cache is local.
+        using var pixmap = target.PeekPixels();
+        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, 2))
+            ?? throw new IOException($"could not encode atlas page {file}");
         using var stream = File.Create(file);
-        if (!target.Encode(stream, SKEncodedImageFormat.Png, 100))
-            throw new IOException($"could not write atlas page {file}");
+        data.SaveTo(stream);
     }
 
     /// <summary>Copies a sprite onto the page and repeats its edge pixels <paramref name="bleed"/> wide into the
@@ -249,6 +255,50 @@ public sealed class SpriteAtlasBuilder
                 to[w + bleed + b] = from[w - 1];
             }
             from.CopyTo(to.Slice(bleed, w));
+        }
+    }
+
+    /// <summary>Keeps the few newest atlases (other checkouts or branches may still want theirs) and
+    /// clears staging folders that a killed build left behind.</summary>
+    private void PruneCache(string keep)
+    {
+        const int Kept = 4;
+        try
+        {
+            var root = new DirectoryInfo(Path.GetFullPath(options.CacheRoot));
+            var atlases = new List<DirectoryInfo>();
+            foreach (var dir in root.EnumerateDirectories("atlas-*"))
+            {
+                if (dir.Name.Contains(".tmp-", StringComparison.Ordinal))
+                {
+                    if (dir.LastWriteTimeUtc < DateTime.UtcNow.AddHours(-1))
+                        dir.Delete(recursive: true);
+                }
+                else if (!string.Equals(dir.FullName, keep, StringComparison.Ordinal))
+                {
+                    atlases.Add(dir);
+                }
+            }
+            atlases.Sort((a, b) => b.LastWriteTimeUtc.CompareTo(a.LastWriteTimeUtc));
+            for (var i = Kept - 1; i < atlases.Count; i++)
+                atlases[i].Delete(recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder in use elsewhere is left for a later build to clear.
+        }
+    }
+
+    /// <summary>Marks an atlas as recently used, so pruning keeps it.</summary>
+    private static void TouchQuietly(string folder)
+    {
+        try
+        {
+            Directory.SetLastWriteTimeUtc(folder, DateTime.UtcNow);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A read-only cache still loads; it just cannot be pruned well.
         }
     }
 

@@ -3,6 +3,7 @@ namespace SugarHuts.Art;
 /// <summary>The sprite catalogue, or something it names, is wrong; every problem carries the file and line.</summary>
 public sealed class SpriteCatalogueException : Exception
 {
+    /// <summary>Problems found in <paramref name="file"/> (the catalogue's display path).</summary>
     public SpriteCatalogueException(string file, IReadOnlyList<CatalogueProblem> problems)
         : base(Describe(file, problems))
     {

@@ -31,7 +31,13 @@ public sealed class EventList
 
     public void Invoke() => Invoke(null);
 
-    public void Invoke(object? value)
+    public void Invoke(object? value) => Raise(value, 0f, false);
+
+    /// <summary>Raises the list with a number (sliders do, every frame of a drag): the number
+    /// is boxed only for listeners and for calls whose operation takes an object.</summary>
+    public void Invoke(float value) => Raise(null, value, true);
+
+    private void Raise(object? value, float number, bool isNumber)
     {
         // A copy, so that a call which changes the list does not upset this raise.
         int n = Calls.Count;
@@ -40,15 +46,19 @@ public sealed class EventList
             var call = Calls[i];
             var target = call.Target;
             if (target is null || target.destroyed) continue;
+            bool passNumber = isNumber && call.Dynamic;
             var arg = call.Dynamic ? value : call.Argument;
+            var dispatcher = target.world.Dispatcher;
             if (call.Component is null)
             {
-                target.world.Dispatcher.Call(target, call.Operation, arg);
+                if (passNumber) dispatcher.Call(target, call.Operation, number);
+                else dispatcher.Call(target, call.Operation, arg);
                 continue;
             }
             Component? comp = null;
-            foreach (var c in target.components)
-                if (c.GetType().Name == call.Component) { comp = c; break; }
+            var comps = target.components;
+            for (int k = 0; k < comps.Count; k++)
+                if (dispatcher.TypeName(comps[k]) == call.Component) { comp = comps[k]; break; }
             if (comp is null)
             {
                 if (call.Component == nameof(GameObject) && call.Operation == nameof(GameObject.SetActive) && arg is bool on)
@@ -57,9 +67,11 @@ public sealed class EventList
                     target.world.Log.Line($"no component '{call.Component}' on '{target.name}' for '{call.Operation}'");
                 continue;
             }
-            target.world.Dispatcher.CallOn(comp, call.Operation, arg);
+            if (passNumber) dispatcher.CallOn(comp, call.Operation, number);
+            else dispatcher.CallOn(comp, call.Operation, arg);
         }
-        if (_listeners is null) return;
+        if (_listeners is null || _listeners.Count == 0) return;
+        if (isNumber) value = number;
         for (int i = 0; i < _listeners.Count; i++) _listeners[i](value);
     }
 

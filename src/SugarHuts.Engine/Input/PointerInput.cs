@@ -98,7 +98,7 @@ public sealed class PointerInput
             _event.pointerPress = _uiPressed;
             currentSelectedGameObject = _uiPressed;
             _uiDragTarget = FindHandler<IDragHandler>(ui) ?? FindHandler<IBeginDragHandler>(ui);
-            if (down is not null) Each<IPointerDownHandler>(down, h => h.OnPointerDown(_event));
+            if (down is not null) Each<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
             return;
         }
 
@@ -120,9 +120,9 @@ public sealed class PointerInput
             if (Vector2.Distance(screen, _event.pressPosition) < DragThreshold) return;
             _event.dragging = true;
             _event.pointerDrag = _uiDragTarget;
-            Each<IBeginDragHandler>(_uiDragTarget, h => h.OnBeginDrag(_event));
+            Each<IBeginDragHandler>(_uiDragTarget, static (h, e) => h.OnBeginDrag(e));
         }
-        Each<IDragHandler>(_uiDragTarget, h => h.OnDrag(_event));
+        Each<IDragHandler>(_uiDragTarget, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 screen)
@@ -134,13 +134,13 @@ public sealed class PointerInput
             var pressed = _uiPressed;
             _uiPressed = null;
             if (_event.dragging && _uiDragTarget is { destroyed: false } dragged)
-                Each<IEndDragHandler>(dragged, h => h.OnEndDrag(_event));
-            if (!pressed.destroyed) Each<IPointerUpHandler>(pressed, h => h.OnPointerUp(_event));
+                Each<IEndDragHandler>(dragged, static (h, e) => h.OnEndDrag(e));
+            if (!pressed.destroyed) Each<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
             if (!_event.dragging && !pressed.destroyed)
             {
                 var under = _world.UiHitTester?.HitTest(screen);
                 if (under is not null && under.transform.IsChildOf(pressed.transform))
-                    Each<IPointerClickHandler>(pressed, h => h.OnPointerClick(_event));
+                    Each<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
             }
             _event.dragging = false;
             _uiDragTarget = null;
@@ -160,19 +160,23 @@ public sealed class PointerInput
     private static GameObject? FindHandler<T>(GameObject start) where T : class
     {
         for (var t = start.transform; t is not null; t = t.parent)
-            foreach (var c in t.gameObject.components)
-                if (c is T && (c is not ToggleComponent tc || tc.isActiveAndEnabled)) return t.gameObject;
+        {
+            var comps = t.gameObject.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T && (comps[i] is not ToggleComponent tc || tc.isActiveAndEnabled)) return t.gameObject;
+        }
         return null;
     }
 
-    private void Each<T>(GameObject go, Action<T> call) where T : class
+    // The call takes the event as an argument so the lambdas stay static: no delegate per drag frame.
+    private void Each<T>(GameObject go, Action<T, PointerEventData> call) where T : class
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not T h) continue;
             if (comps[i] is ToggleComponent { isActiveAndEnabled: false }) continue;
-            try { call(h); }
+            try { call(h, _event); }
             catch (Exception e) { _world.Log.Error($"pointer event on '{go.name}' failed: {e.GetType().Name}: {e.Message}"); }
         }
     }

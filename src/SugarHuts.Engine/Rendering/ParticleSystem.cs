@@ -3,7 +3,7 @@ namespace SugarHuts.Engine;
 /// <summary>Sugar sparkles, steam and crumbs: particles born over time and in bursts from a
 /// cone or a disc, pulled by gravity and tinted over their life. The pool is fixed at
 /// <see cref="maxParticles"/>; births beyond it are dropped.</summary>
-public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
+public sealed class ParticleSystem : ToggleComponent, IRegistered
 {
     // Thirty frames of 1/60 s must count as half a second of emission despite rounding.
     private const double Epsilon = 1e-6;
@@ -39,7 +39,6 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
     public int maxParticles = 1000;
 
     [NonSerialized] private int _registryIndex = -1;
-    [NonSerialized] private int _drawSequence;
     [NonSerialized] private Particle[]? _pool;
     [NonSerialized] private int _count;
     [NonSerialized] private bool _emitting;
@@ -58,7 +57,7 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered, IDrawSource
     public int SortingLayerValue => IsAttached ? World.Rendering.LayerValueOf(sortingLayerName) : 0;
 
     int IRegistered.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
-    int IDrawSource.DrawSequence { get => _drawSequence; set => _drawSequence = value; }
+    internal bool registered => _registryIndex >= 0;
 
     /// <summary>Starts emitting from the beginning of a cycle (a system already emitting carries on).</summary>
     public void Play()

@@ -11,8 +11,10 @@ public sealed class RenderSystem
 
     private readonly World _world;
     private readonly HashSet<string> _unknownLayers = new(StringComparer.Ordinal);
-    private SortEntry[] _entries = new SortEntry[256];
-    private int _sequence;
+    private const ulong IndexMask = (1 << 24) - 1;
+    private Component[] _sources = new Component[256];
+    private ulong[] _keys = new ulong[256];
+    private int _count;
 
     internal readonly ComponentRegistry<SpriteRenderer> Sprites = new();
     internal readonly ComponentRegistry<TextRenderer> Texts = new();
@@ -94,23 +96,24 @@ public sealed class RenderSystem
         MaskRegistry.Compact();
         Particles.Compact();
 
-        int count = Gather();
-        if (count > 1)
-        {
-            StampHierarchyOrder();
-            for (int i = 0; i < count; i++) _entries[i].Sequence = ((IDrawSource)_entries[i].Source).DrawSequence;
-            _entries.AsSpan(0, count).Sort();
-        }
+        _count = 0;
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
+        int count = _count;
+        // Gathered in hierarchy order, so the index breaks ties of layer and order; the keys
+        // are plain numbers, which sort far faster than records through a comparer.
+        _keys.AsSpan(0, count).Sort();
         for (int i = 0; i < count; i++)
         {
-            switch (_entries[i].Source)
+            int at = (int)(_keys[i] & IndexMask);
+            switch (_sources[at])
             {
                 case SpriteRenderer s: s.Write(ref into.AddWorld()); break;
                 case TextRenderer t: t.Write(ref into.AddWorld()); break;
                 case ParticleSystem p: p.WriteCommands(into); break;
             }
-            _entries[i].Source = null!;
         }
+        Array.Clear(_sources, 0, count);
 
         for (int i = 0; i < MaskRegistry.Count; i++)
             if (MaskRegistry[i] is { sprite: not null } m) m.Write(ref into.AddMask());
@@ -123,54 +126,43 @@ public sealed class RenderSystem
         }
     }
 
-    private int Gather()
-    {
-        int count = 0;
-        for (int i = 0; i < Sprites.Count; i++)
-            if (Sprites[i] is { sprite: not null } s) Push(ref count, s, s.SortingLayerValue, s.sortingOrder);
-        for (int i = 0; i < Texts.Count; i++)
-            if (Texts[i] is { } t && !string.IsNullOrEmpty(t.text)) Push(ref count, t, t.SortingLayerValue, t.sortingOrder);
-        for (int i = 0; i < Particles.Count; i++)
-            if (Particles[i] is { particleCount: > 0 } p) Push(ref count, p, p.SortingLayerValue, p.sortingOrder);
-        return count;
-    }
-
-    private void Push(ref int count, Component source, int layer, int order)
-    {
-        if (count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[count++] = new SortEntry { Source = source, Layer = layer, Order = order };
-    }
-
-    /// <summary>Numbers every renderer of the active hierarchy depth first: parents before
-    /// children, earlier siblings before later ones, components in their order.</summary>
-    private void StampHierarchyOrder()
-    {
-        _sequence = 0;
-        var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) Stamp(roots[i]);
-    }
-
-    private void Stamp(GameObject go)
+    /// <summary>Collects what the active hierarchy draws, depth first: parents before children,
+    /// earlier siblings before later ones, components in their order.</summary>
+    private void Gather(GameObject go)
     {
         if (!go.activeInHierarchy) return;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is IDrawSource d) d.DrawSequence = _sequence++;
+        {
+            switch (comps[i])
+            {
+                case SpriteRenderer s when s.registered && s.sprite is not null:
+                    Push(s, s.SortingLayerValue, s.sortingOrder);
+                    break;
+                case TextRenderer t when t.registered && !string.IsNullOrEmpty(t.text):
+                    Push(t, t.SortingLayerValue, t.sortingOrder);
+                    break;
+                case ParticleSystem p when p.registered && p.particleCount > 0:
+                    Push(p, p.SortingLayerValue, p.sortingOrder);
+                    break;
+            }
+        }
         var children = go.transform.Children;
-        for (int i = 0; i < children.Count; i++) Stamp(children[i].gameObject);
+        for (int i = 0; i < children.Count; i++) Gather(children[i].gameObject);
     }
 
-    // Sorted through IComparable so the sort needs no comparer object or delegate each frame.
-    private struct SortEntry : IComparable<SortEntry>
+    private void Push(Component source, int layer, int order)
     {
-        public Component Source;
-        public int Layer, Order, Sequence;
-
-        public readonly int CompareTo(SortEntry other)
+        int n = _count;
+        if (n > (int)IndexMask) return; // sixteen million renderers: the rest are not drawn
+        if (n == _sources.Length)
         {
-            if (Layer != other.Layer) return Layer < other.Layer ? -1 : 1;
-            if (Order != other.Order) return Order < other.Order ? -1 : 1;
-            return Sequence.CompareTo(other.Sequence);
+            Array.Resize(ref _sources, n * 2);
+            Array.Resize(ref _keys, n * 2);
         }
+        _sources[n] = source;
+        // layer (8 bits) | order, shifted to unsigned (32 bits) | hierarchy index (24 bits)
+        _keys[n] = ((ulong)Math.Clamp(layer, 0, 255) << 56) | ((ulong)((uint)order ^ 0x8000_0000u) << 24) | (uint)n;
+        _count = n + 1;
     }
 }

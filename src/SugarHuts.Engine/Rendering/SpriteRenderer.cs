@@ -1,10 +1,9 @@
 namespace SugarHuts.Engine;
 
 /// <summary>Draws a sprite at its object, tinted, optionally mirrored, in a sorting layer and order.</summary>
-public sealed class SpriteRenderer : ToggleComponent, IColored, ISortedRenderer, ISpriteHolder, IRegistered, IDrawSource
+public sealed class SpriteRenderer : ToggleComponent, IColored, ISortedRenderer, ISpriteHolder, IRegistered
 {
     [NonSerialized] private int _registryIndex = -1;
-    [NonSerialized] private int _drawSequence;
 
     public Sprite? sprite { get; set; }
     /// <summary>The tint; an alpha of 255 counts as opaque, as every channel is clamped when drawn.</summary>
@@ -32,7 +31,7 @@ public sealed class SpriteRenderer : ToggleComponent, IColored, ISortedRenderer,
     }
 
     int IRegistered.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
-    int IDrawSource.DrawSequence { get => _drawSequence; set => _drawSequence = value; }
+    internal bool registered => _registryIndex >= 0;
 
     internal override void OnActiveAndEnabledChanged(bool now)
     {

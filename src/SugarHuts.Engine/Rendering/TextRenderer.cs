@@ -2,10 +2,9 @@ namespace SugarHuts.Engine;
 
 /// <summary>A line of text in the world, <see cref="fontSize"/> world units tall, aligned
 /// about the object's origin and centred on it vertically.</summary>
-public sealed class TextRenderer : ToggleComponent, IColored, ISortedRenderer, IRegistered, IDrawSource
+public sealed class TextRenderer : ToggleComponent, IColored, ISortedRenderer, IRegistered
 {
     [NonSerialized] private int _registryIndex = -1;
-    [NonSerialized] private int _drawSequence;
 
     public string text { get; set; } = "";
     /// <summary>Height of a line in world units.</summary>
@@ -19,7 +18,7 @@ public sealed class TextRenderer : ToggleComponent, IColored, ISortedRenderer, I
     public int SortingLayerValue => IsAttached ? World.Rendering.LayerValueOf(sortingLayerName) : 0;
 
     int IRegistered.RegistryIndex { get => _registryIndex; set => _registryIndex = value; }
-    int IDrawSource.DrawSequence { get => _drawSequence; set => _drawSequence = value; }
+    internal bool registered => _registryIndex >= 0;
 
     internal override void OnActiveAndEnabledChanged(bool now)
     {

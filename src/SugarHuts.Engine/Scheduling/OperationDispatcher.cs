@@ -14,6 +14,8 @@ public sealed class OperationDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private readonly World _world;
     private readonly Dictionary<(Type, string), Entry[]> _cache = new();
+    // The runtime keeps a type's name only weakly, so after a collection Type.Name builds it anew.
+    private readonly Dictionary<Type, string> _typeNames = new();
     private Type? _lastType;
     private string? _lastOperation;
     private Entry[] _lastEntries = Array.Empty<Entry>();
@@ -113,6 +115,30 @@ public sealed class OperationDispatcher
         }
         Run(e, target, argument, target.gameObject);
         return true;
+    }
+
+    /// <summary>Calls the operation on one component with a number, boxing nothing when it takes
+    /// a number or nothing. Otherwise as the call with an object argument.</summary>
+    public bool CallOn(Component target, string operation, float argument)
+    {
+        if (!target.IsAttached || target.gameObject.destroyed) return false;
+        var e = FindFor(Lookup(target.GetType(), operation), typeof(float));
+        if (e is null)
+        {
+            _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
+            return false;
+        }
+        if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, target, argument, target.gameObject);
+        else Run(e, target, argument, target.gameObject);
+        return true;
+    }
+
+    /// <summary>The short name of a component's type, kept so that asking again allocates nothing.</summary>
+    internal string TypeName(Component c)
+    {
+        var type = c.GetType();
+        if (!_typeNames.TryGetValue(type, out var name)) _typeNames[type] = name = type.Name;
+        return name;
     }
 
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>

@@ -12,6 +12,8 @@ public sealed class Scheduler
     private readonly World _world;
     private readonly List<Coroutine> _routines = new();
     private readonly List<DelayedCall> _calls = new();
+    // Delayed calls come and go all the time (scripts love Invoke), so spent ones are reused.
+    private readonly Stack<DelayedCall> _spareCalls = new();
 
     internal Scheduler(World world) => _world = world;
 
@@ -48,14 +50,14 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string operation, float delay, float repeatRate)
     {
-        _calls.Add(new DelayedCall
-        {
-            Owner = owner,
-            Operation = operation,
-            Due = _world.Time.time + Math.Max(0f, delay),
-            Rate = repeatRate,
-            ScheduledFrame = _world.Time.frameCount,
-        });
+        var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Operation = operation;
+        call.Due = _world.Time.time + Math.Max(0f, delay);
+        call.Rate = repeatRate;
+        call.ScheduledFrame = _world.Time.frameCount;
+        call.Cancelled = false;
+        _calls.Add(call);
     }
 
     internal void CancelInvoke(Behaviour owner, string? operation)
@@ -101,7 +103,16 @@ public sealed class Scheduler
             else c.Cancelled = true;
             _world.Dispatcher.CallOn(c.Owner, c.Operation, null);
         }
-        _calls.RemoveAll(static c => c.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (!c.Cancelled) { _calls[kept++] = c; continue; }
+            c.Owner = null!;
+            c.Operation = null!;
+            _spareCalls.Push(c);
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     private bool IsReady(Coroutine co)
@@ -193,8 +204,8 @@ public sealed class Scheduler
 
     private sealed class DelayedCall
     {
-        public required Behaviour Owner;
-        public required string Operation;
+        public Behaviour Owner = null!;
+        public string Operation = null!;
         public double Due;
         public float Rate;
         public long ScheduledFrame;

@@ -47,12 +47,14 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>The shape of the tween's progress (shakes and punches keep their own).</summary>
     public TweenHandle SetEase(Ease ease)
     {
         if (IsActive) _system!.CoreAt(_slot).Ease = ease;
         return this;
     }
 
+    /// <summary>What the tween does at its end: stop, start again, or go back and forth.</summary>
     public TweenHandle SetLoop(LoopType loop)
     {
         if (IsActive) _system!.ExtraAt(_slot).Loop = loop;
@@ -134,7 +136,8 @@ public readonly struct TweenHandle
         return false;
     }
 
-    /// <summary>Ends the tween where it is, without its completion calls.</summary>
+    /// <summary>Ends the tween where it is, without its completion calls (a shake or punch puts
+    /// the object back at rest).</summary>
     public void Stop()
     {
         if (IsActive) _system!.StopSlot(_slot);

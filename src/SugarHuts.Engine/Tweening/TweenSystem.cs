@@ -122,7 +122,8 @@ public sealed class TweenSystem
     public TweenHandle ShakeScale(GameObject go, Vector3 amount, float time = DefaultTime) =>
         Request(go, TweenOp.ShakeScale, amount, time, DefaultEase);
 
-    /// <summary>Kicks the position by the amount and lets it ring back to where it was.</summary>
+    /// <summary>Kicks the position by the amount and lets it ring back to where it was, along
+    /// the punch curve (the ease does not shape a punch).</summary>
     public TweenHandle PunchPosition(GameObject go, Vector3 amount, float time = DefaultTime) =>
         Request(go, TweenOp.PunchPosition, amount, time, DefaultEase);
 
@@ -210,6 +211,8 @@ public sealed class TweenSystem
                 d = Math.Max(0.0, t.Elapsed - delay);
                 t.Elapsed = 0;
                 if (!Begin(s)) continue;
+                // Starting reads colours, which is component code that might start tweens and grow the pool.
+                t = ref _core[s];
             }
             double e = t.Elapsed + d;
             if (e + Epsilon >= t.Time) { EndOfLoop(s, e); continue; }
@@ -455,7 +458,7 @@ public sealed class TweenSystem
                 }
                 break;
         }
-        t.State = TweenState.Running;
+        _core[s].State = TweenState.Running;
         return true;
     }
 

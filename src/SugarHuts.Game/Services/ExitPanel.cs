@@ -1,24 +1,28 @@
+using SugarHuts.Game.Shell;
+
 namespace SugarHuts.Game.Services;
 
 /// <summary>Lives for the whole run: the back key brings up the "leave the game?" panel
 /// (child 0), and the background music (child 1) shows unless the player switched it off.</summary>
 public sealed class ExitPanel : Behaviour
 {
-    [ThreadStatic] private static ExitPanel? instance;
-
-    public static ExitPanel? Instance => instance;
+    /// <summary>The world's panel: the first one made, kept across loads.</summary>
+    public static ExitPanel? Instance(World world) => WorldInstance.Get<ExitPanel>(world);
 
     protected override void Awake()
     {
-        if (instance is { } other && !ReferenceEquals(other, this) && !other.gameObject.destroyed && ReferenceEquals(other.World, World))
+        // Every scene carries a copy; the one from the first scene stays and the others go.
+        if (WorldInstance.Get<ExitPanel>(World) is { } first && !ReferenceEquals(first, this))
         {
             World.Destroy(gameObject);
             return;
         }
         transform.SetParent(null);
-        instance = this;
+        WorldInstance.Set(this);
         World.DontDestroyOnLoad(gameObject);
     }
+
+    protected override void OnDestroy() => WorldInstance.Release(this);
 
     protected override void Update()
     {
@@ -30,7 +34,7 @@ public sealed class ExitPanel : Behaviour
             panel.localPosition = Vector3.Zero;
         }
         if (transform.childCount > 1)
-            transform.GetChild(1).gameObject.SetActive(Prefs.GetInt(Shell.StoredKeys.BgSound, 0) != 1);
+            transform.GetChild(1).gameObject.SetActive(Prefs.GetInt(StoredKeys.BgSound, 0) != 1);
     }
 
     /// <summary>"No": the panel stays active but moves out of view.</summary>

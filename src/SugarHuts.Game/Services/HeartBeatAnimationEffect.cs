@@ -2,13 +2,21 @@ using System.Collections;
 
 namespace SugarHuts.Game.Services;
 
-/// <summary>Makes a button beat like a heart: a quick swell, a slower ease back, a short rest.</summary>
+/// <summary>Makes a button beat like a heart: after <see cref="delay"/>, a quick swell (about
+/// 0.18 s), a slower ease back (0.5 s) and a short rest (0.1 s), for as long as it is enabled.</summary>
 public sealed class HeartBeatAnimationEffect : Behaviour
 {
+    // One wait serves every rest: a beating button allocates nothing once it beats.
+    private static readonly WaitForSeconds Rest = new(0.1f);
+
+    /// <summary>The swell as a factor of the resting scale (1 beats without showing).</summary>
     public float intensity = 1.1f;
     public float animSpeed = 1f;
+    /// <summary>Seconds to wait before each beat.</summary>
     public float delay;
     [NonSerialized] private bool animationFlag;
+    [NonSerialized] private bool beating;
+    [NonSerialized] private bool captured;
     [NonSerialized] private float startScaleX, startScaleY, endScaleX, endScaleY;
 
     protected override void Start()
@@ -19,6 +27,21 @@ public sealed class HeartBeatAnimationEffect : Behaviour
         startScaleY = s.Y;
         endScaleX = startScaleX * intensity;
         endScaleY = startScaleY * intensity;
+        captured = true;
+    }
+
+    protected override void OnEnable()
+    {
+        // Hiding the button cuts its beat off with the object's sequences; without this the flag
+        // would stay down and the button would never beat again once shown.
+        if (captured && !beating) animationFlag = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!captured || gameObject.activeInHierarchy) return;
+        beating = false;
+        SetScale(startScaleX, startScaleY, startScaleX, startScaleY, 1f);
     }
 
     protected override void Update()
@@ -30,7 +53,8 @@ public sealed class HeartBeatAnimationEffect : Behaviour
 
     private IEnumerator Beat()
     {
-        yield return Wait(delay);
+        beating = true;
+        if (delay > 0) yield return Wait(delay);
         float t = 0;
         while (t <= 1f)
         {
@@ -39,7 +63,7 @@ public sealed class HeartBeatAnimationEffect : Behaviour
             yield return null;
         }
         // A scale changed from elsewhere during the beat stops the beating.
-        if (transform.localScale.X != endScaleX) yield break;
+        if (transform.localScale.X != endScaleX) { beating = false; yield break; }
         float r = 0;
         while (r <= 1f)
         {
@@ -47,8 +71,9 @@ public sealed class HeartBeatAnimationEffect : Behaviour
             SetScale(endScaleX, endScaleY, startScaleX, startScaleY, r);
             yield return null;
         }
-        if (transform.localScale.X != startScaleX) yield break;
-        yield return Wait(0.1f);
+        if (transform.localScale.X != startScaleX) { beating = false; yield break; }
+        yield return Rest;
+        beating = false;
         animationFlag = true;
     }
 
@@ -56,7 +81,8 @@ public sealed class HeartBeatAnimationEffect : Behaviour
     {
         t = Mathf.Clamp01(t);
         float k = t * t * (3f - 2f * t);
+        // Written so that k = 1 lands exactly on the end scale, which the end tests compare.
         var s = transform.localScale;
-        transform.localScale = new Vector3(fromX + (toX - fromX) * k, fromY + (toY - fromY) * k, s.Z);
+        transform.localScale = new Vector3(fromX * (1f - k) + toX * k, fromY * (1f - k) + toY * k, s.Z);
     }
 }

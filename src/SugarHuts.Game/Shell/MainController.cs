@@ -5,10 +5,8 @@ namespace SugarHuts.Game.Shell;
 /// <summary>The title scene: the play button and the sound switch.</summary>
 public sealed class MainController : Behaviour
 {
-    [ThreadStatic] private static MainController? instance;
-
-    /// <summary>The current title controller.</summary>
-    public static MainController? Instance => instance;
+    /// <summary>The world's title controller, while its scene is up.</summary>
+    public static MainController? Instance(World world) => WorldInstance.Get<MainController>(world);
 
     public ParticleSystem? playPart;
     public Sprite? SoundOn;
@@ -16,13 +14,15 @@ public sealed class MainController : Behaviour
     public AudioSource? bgSound;
     [NonSerialized] private bool isSound;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => WorldInstance.Set(this);
+
+    protected override void OnDestroy() => WorldInstance.Release(this);
 
     /// <summary>Play button: a burst, the touch sound, and the hub a second later.</summary>
     public void ToSelection()
     {
         playPart?.Play();
-        SoundManager.Instance?.PlayAudio("touch");
+        SoundManager.Instance(World)?.PlayAudio("touch");
         StartCoroutine(goToSelection());
     }
 

@@ -3,10 +3,8 @@ namespace SugarHuts.Game.Shell;
 /// <summary>The shell's named sounds: each source is known by its object's name.</summary>
 public sealed class SoundManager : Behaviour
 {
-    [ThreadStatic] private static SoundManager? instance;
-
-    /// <summary>The current sound player, set as soon as its object is made.</summary>
-    public static SoundManager? Instance => instance;
+    /// <summary>The world's sound player, set as soon as its object is made.</summary>
+    public static SoundManager? Instance(World world) => WorldInstance.Get<SoundManager>(world);
 
     public List<AudioSource> Audios = new();
     public List<AudioSource> expressions = new();
@@ -14,7 +12,9 @@ public sealed class SoundManager : Behaviour
     public AudioSource? randomSound;
     public AudioSource? audioSource;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => WorldInstance.Set(this);
+
+    protected override void OnDestroy() => WorldInstance.Release(this);
 
     /// <summary>Plays the first source of that name, unless it is already playing.</summary>
     public void PlayAudio(string AudioName)

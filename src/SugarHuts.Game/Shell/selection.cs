@@ -3,6 +3,8 @@ using System.Globalization;
 
 namespace SugarHuts.Game.Shell;
 
+// The scenes know this hub by its lower-case name.
+#pragma warning disable CS8981
 /// <summary>The other hub: a hut shakes under a burst of sparkles, then its scene loads.</summary>
 public sealed class selection : Behaviour
 {
@@ -20,14 +22,14 @@ public sealed class selection : Behaviour
     {
         var pressed = Input.currentSelectedGameObject;
         if (pressed is null || !int.TryParse(pressed.name, NumberStyles.None, CultureInfo.InvariantCulture, out int k)) return;
-        if (k >= huts.Count || k >= dummySprites.Count) return;
+        if (k >= huts.Count || k >= dummySprites.Count || huts[k] is not { } hut || dummySprites[k] is not { } spot) return;
         if (touchParticle is not null)
         {
-            touchParticle.transform.position = dummySprites[k].transform.position;
+            touchParticle.transform.position = spot.transform.position;
             touchParticle.Play();
         }
         touchSound?.Play();
-        huts[k].ShakePosition(new Vector3(0, 0.16f, 0), 0.4f).SetEase(Ease.OutElastic);
+        hut.ShakePosition(new Vector3(0, 0.16f, 0), 0.4f).SetEase(Ease.OutElastic);
         StartCoroutine(loadLevel(LevelName));
     }
 

@@ -6,10 +6,8 @@ namespace SugarHuts.Game.Shell;
 /// hand on the very first visit; each hut's button opens its kitchen.</summary>
 public sealed class selection1 : Behaviour
 {
-    [ThreadStatic] private static selection1? instance;
-
-    /// <summary>The current hub.</summary>
-    public static selection1? Instance => instance;
+    /// <summary>The world's hub, while its scene is up.</summary>
+    public static selection1? Instance(World world) => WorldInstance.Get<selection1>(world);
 
     public GameObject? adLoadBg;
     public GameObject? handPointer;
@@ -23,11 +21,11 @@ public sealed class selection1 : Behaviour
     public AudioSource? bgSound;
     [NonSerialized] private bool isSound;
 
-    protected override void Start()
-    {
-        instance = this;
-        StartCoroutine(adLoad());
-    }
+    protected override void Awake() => WorldInstance.Set(this);
+
+    protected override void Start() => StartCoroutine(adLoad());
+
+    protected override void OnDestroy() => WorldInstance.Release(this);
 
     private IEnumerator adLoad()
     {
@@ -47,6 +45,7 @@ public sealed class selection1 : Behaviour
         yield return Wait(0.2f);
         for (int i = 0; i < selecHuts.Count; i++)
         {
+            // A second run (the panel closed) asks for the same tweens: the running ones are kept.
             if (i < selecBtns.Count) selecBtns[i].ScaleTo(new Vector3(1, 1, 0), 0.4f, Ease.OutElastic);
             selecHuts[i].ScaleTo(new Vector3(1, 1, 0), 0.4f, Ease.OutElastic);
             yield return Wait(0.4f);
@@ -57,11 +56,12 @@ public sealed class selection1 : Behaviour
             Prefs.SetInt(StoredKeys.IsFirstTime, 1);
             handPointer?.SetActive(true);
         }
-        for (int j = 0; j < selecBtns.Count; j++)
+        for (int j = 0; j < Math.Max(seleText.Count, selecBtns.Count); j++)
         {
             if (j < seleText.Count)
                 seleText[j].PunchPosition(new Vector3(0, 0.1f, 0), 0.5f).SetEase(Ease.OutElastic).SetLoop(LoopType.Loop).SetDelay(1f);
-            selecBtns[j].PunchScale(new Vector3(1.1f, 1.1f, 0), 1f).SetEase(Ease.OutElastic).SetLoop(LoopType.PingPong).SetDelay(1.5f);
+            if (j < selecBtns.Count)
+                selecBtns[j].PunchScale(new Vector3(1.1f, 1.1f, 0), 1f).SetEase(Ease.OutElastic).SetLoop(LoopType.PingPong).SetDelay(1.5f);
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class ArtCatalogueTests : IDisposable
     [Fact]
     public void A_known_pack_icon_rasterizes_to_its_colours()
     {
-        var svg = Assert.IsType<string>(IconPack.Load(Checkout().IconsPath).TryGetSvg("strawberry", out var s) ? s : null);
+        Assert.True(IconPack.Load(Checkout().IconsPath).TryGetSvg("strawberry", out var svg));
 
         using var bitmap = SvgRasterizer.Rasterize(svg, 64, 64);
 

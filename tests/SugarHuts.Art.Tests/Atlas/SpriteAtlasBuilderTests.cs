@@ -92,6 +92,20 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Old_atlases_are_pruned_but_the_current_one_stays()
+    {
+        art.Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        AtlasBuildResult last = null!;
+        for (var i = 1; i <= 6; i++)
+            last = art.Catalogue(TwoSprites.Replace("[2, 2]", $"[{i}, 2]", StringComparison.Ordinal)).Builder().BuildOrLoad();
+
+        var left = Directory.GetDirectories(art.CacheRoot);
+        Assert.Equal(4, left.Length);
+        Assert.Contains(last.Index.Folder, left);
+        Assert.True(art.Builder().BuildOrLoad().FromCache);
+    }
+
+    [Fact]
     public void Pixels_land_where_the_index_says_at_the_requested_density()
     {
         art.Catalogue(TwoSprites + "\n  - name: right\n    icon: right-half\n    size: [1, 1]\n").Svg("kitchen/tile.svg", ArtFixture.GreenSquare);

@@ -51,6 +51,7 @@ public class AllocationTests
         for (int i = 0; i < 240; i++) Frame(i);
         Assert.True(list.WorldCount > 60, "the scene should be drawing sprites and particles");
 
+        GC.Collect(); // nothing may lean on a cache the runtime holds only weakly
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 600; i++) Frame(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -209,4 +209,35 @@ public class TweenControlTests
         Assert.Empty(rec.Calls);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void A_completion_that_grows_the_pool_mid_tick_upsets_no_other_tween()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var owner = world.CreateObject("owner");
+        int started = 0, finished = 0;
+        world.Tweens.Value(owner, 0, 1, 0f).OnComplete(() =>
+        {
+            for (int i = 0; i < 300; i++)
+                world.Tweens.Value(world.CreateObject("n" + i), 0, 1, 0.5f).OnComplete(() => finished++);
+            started = world.Tweens.ActiveCount;
+        });
+        var later = new List<float>();
+        for (int i = 0; i < 10; i++)
+        {
+            int index = i;
+            world.Tweens.Value(world.CreateObject("a" + i), 0, 1, 0.5f, Ease.Linear).OnUpdate(v => { if (index == 9) later.Add(v); });
+        }
+        host.RunFrames(1);
+        Assert.Equal(310, started);
+        Assert.Equal(Frames.Dt / 0.5f, later[0], 1e-6f);
+        host.RunFrames(29);
+        Assert.Equal(1f, later[^1]);
+        Assert.Equal(30, later.Count);
+        Assert.Equal(0, finished);
+        host.RunFrames(1);
+        Assert.Equal(300, finished);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
 }

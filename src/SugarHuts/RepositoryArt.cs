@@ -1,0 +1,47 @@
+using System.Diagnostics;
+using SugarHuts.Art;
+
+namespace SugarHuts;
+
+/// <summary>Finds the art pack and the sprite catalogue, and builds (or loads) the atlas.</summary>
+internal static class RepositoryArt
+{
+    /// <summary>The folder with the sprite catalogue and the installed art pack: the source tree
+    /// the program was built from (walking up from the program), else the current folder's.</summary>
+    public static ArtLocations? FindRoot()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
+            {
+                var loc = ArtLocations.At(dir.FullName);
+                if (File.Exists(loc.CataloguePath) && File.Exists(loc.IconsPath)) return loc;
+            }
+        }
+        return null;
+    }
+
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, Action<float> progress, Action<string> log)
+    {
+        if (root is null)
+        {
+            log("art pack not found (run 'dotnet build' once so it installs): drawing plain shapes");
+            return null;
+        }
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root));
+            var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
+            log(result.FromCache
+                ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"
+                : $"art rasterized ({result.RasterizedCount} sprites) in {clock.Elapsed.TotalSeconds:0.00} s");
+            return result.Index;
+        }
+        catch (Exception e) when (e is SpriteCatalogueException or IOException or UnauthorizedAccessException)
+        {
+            log($"art could not be built: {e.Message}");
+            return null;
+        }
+    }
+}
