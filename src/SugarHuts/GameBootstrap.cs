@@ -52,11 +52,14 @@ internal static class GameBootstrap
         catch (SpriteCatalogueException e) { world.Log.Error(e.Message); }
     }
 
-    /// <summary>Sounds by name and length from their recipes, without samples (nothing is rendered).</summary>
+    /// <summary>Sounds by name, without samples.</summary>
     public static void AddSoundNames(World world, string contentDir)
     {
-        if (!Directory.Exists(Path.Combine(contentDir, "sounds"))) return;
-        foreach (var error in SoundBank.ReadLengths(contentDir, world.Assets).Errors) world.Log.Error(error);
+        // Placeholder until the sound bank lands: every recipe is a one-second clip named after its file.
+        var sounds = Path.Combine(contentDir, "sounds");
+        if (!Directory.Exists(sounds)) return;
+        foreach (var file in Directory.EnumerateFiles(sounds, "*.sound.yaml"))
+            world.Assets.AddSound(Path.GetFileName(file)[..^".sound.yaml".Length], 1f);
     }
 
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>

@@ -9,7 +9,7 @@ public sealed class AssetNameTests
     public void Every_catalogue_sprite_arrives_with_its_size_and_pivot()
     {
         var world = new World();
-        GameBootstrap.AddAssetNames(world, SceneHost.RepoContent);
+        GameBootstrap.AddSpriteNames(world, SceneHost.RepoContent);
         var catalogue = SpriteCatalogue.Read(Path.Combine(SceneHost.RepoContent, "art", "sprites.yaml"));
         Assert.Equal(catalogue.Sprites.Count, world.Assets.Sprites.Count);
         foreach (var def in catalogue.Sprites)
@@ -46,7 +46,7 @@ public sealed class AssetNameTests
         using var content = new SceneHost.ContentCopy();
         content.Write("art/sprites.yaml", "sprites:\n  - name: cake\n    size: [2, 2]\n");
         var world = new World();
-        GameBootstrap.AddAssetNames(world, content.Path);
+        GameBootstrap.AddSpriteNames(world, content.Path);
         var error = Assert.Single(world.Log.Errors);
         Assert.Contains("content/art/sprites.yaml:2", error);
         Assert.Empty(world.Assets.Sprites);
