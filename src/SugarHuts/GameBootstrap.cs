@@ -1,4 +1,3 @@
-using SugarHuts.Art;
 using SugarHuts.Engine;
 using SugarHuts.Game;
 using SugarHuts.Game.Autoplay;
@@ -13,22 +12,25 @@ internal static class GameBootstrap
     public static string ContentDir(RunOptions options) =>
         Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
 
-    public static World CreateWorld(RunOptions options, Action<string> earlyLog, AtlasIndex? atlas = null)
+    /// <param name="atlas">The window's atlas; headless runs read only the sprites' names and sizes.</param>
+    /// <param name="withSamples">Render (or load from the cache) the sounds' samples for a sound device;
+    /// headless runs need only the clips' names and lengths.</param>
+    public static World CreateWorld(RunOptions options, Action<string> earlyLog, Art.AtlasIndex? atlas = null, bool withSamples = false)
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        Prepare(world, ContentDir(options), earlyLog, atlas);
+        Prepare(world, ContentDir(options), earlyLog, atlas, withSamples);
         return world;
     }
 
     /// <summary>Assets, content and platform services on a world made elsewhere (tests bring a
     /// host's world); its scenes then load by name.</summary>
-    public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null, AtlasIndex? atlas = null)
+    public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null,
+        Art.AtlasIndex? atlas = null, bool withSamples = false)
     {
-        // Clips and scenes name sprites and sounds, so the catalog is filled first.
-        if (atlas is not null) atlas.FillCatalog(world.Assets);
-        else AddSpriteNames(world, contentDir);
-        AddSoundNames(world, contentDir);
+        var log = earlyLog ?? world.Log.Line;
+        AddSprites(world, atlas, log);
+        AddSounds(world, contentDir, withSamples, log);
 
         var loader = new ContentLoader(world, contentDir);
         loader.RegisterAssembly(GameAssembly.Assembly);
@@ -36,30 +38,35 @@ internal static class GameBootstrap
         loader.LoadAnimations();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
-        world.Services[typeof(IAppInfo)] = AppSettings.Read(contentDir, earlyLog ?? world.Log.Line);
+        world.Services[typeof(IAppInfo)] = AppSettings.Read(contentDir, log);
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
         return loader;
     }
 
-    /// <summary>Sprites by name, size and pivot from the art catalogue, without pixels: all a
-    /// headless run needs.</summary>
-    public static void AddSpriteNames(World world, string contentDir)
+    private static void AddSprites(World world, Art.AtlasIndex? atlas, Action<string> log)
     {
-        var catalogue = Path.Combine(contentDir, "art", "sprites.yaml");
-        if (!File.Exists(catalogue)) return;
-        try { SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets); }
-        catch (SpriteCatalogueException e) { world.Log.Error(e.Message); }
+        if (atlas is not null) { atlas.FillCatalog(world.Assets); return; }
+        var root = RepositoryArt.FindRoot();
+        var catalogue = root?.CataloguePath ?? Path.Combine(AppContext.BaseDirectory, "content", "art", "sprites.yaml");
+        try
+        {
+            Art.SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets);
+        }
+        catch (Exception e) when (e is Art.SpriteCatalogueException or IOException)
+        {
+            log(e.Message);
+        }
     }
 
-    /// <summary>Sounds by name, without samples.</summary>
-    public static void AddSoundNames(World world, string contentDir)
+    private static void AddSounds(World world, string contentDir, bool withSamples, Action<string> log)
     {
-        // Placeholder until the sound bank lands: every recipe is a one-second clip named after its file.
-        var sounds = Path.Combine(contentDir, "sounds");
-        if (!Directory.Exists(sounds)) return;
-        foreach (var file in Directory.EnumerateFiles(sounds, "*.sound.yaml"))
-            world.Assets.AddSound(Path.GetFileName(file)[..^".sound.yaml".Length], 1f);
+        var report = withSamples ? Art.SoundBank.Load(contentDir, world.Assets) : Art.SoundBank.ReadLengths(contentDir, world.Assets);
+        foreach (var e in report.Errors) log(e);
+        if (!withSamples) return;
+        // the window's sound device plays WAV data
+        foreach (var clip in world.Assets.Sounds.Values)
+            if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
     }
 
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>

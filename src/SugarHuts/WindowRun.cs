@@ -40,7 +40,7 @@ internal static class WindowRun
             },
             startWorld: () =>
             {
-                world = GameBootstrap.CreateWorld(options, Log, atlas);
+                world = GameBootstrap.CreateWorld(options, Log, atlas, withSamples: true);
                 world.Log.Written += Log;
                 var store = ((AppSettings)world.Services[typeof(IAppInfo)]).StoreWebPage;
                 Game.Shell.ParentGate.Install(world, new DesktopLinkOpener(world.Log.Line, store));

@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
+using SugarHuts.Engine;
+
+namespace SugarHuts.Art;
+
+/// <summary>Turns the recipes in a content folder into the catalog's sounds: every clip rendered
+/// in parallel, kept in memory, and kept on disk so the next start of the game is quick.</summary>
+public static class SoundBank
+{
+    private const string Pattern = "*.sound.yaml";
+
+    // Rendered clips by the hash of their recipe and of this build of the synthesizer. They never
+    // change once made, so every world and catalog in the process can share them safely.
+    private static readonly ConcurrentDictionary<string, SoundSamples> Rendered = new(StringComparer.Ordinal);
+
+    private static readonly string BuildStamp = typeof(SoundSynth).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    /// <summary>Renders every recipe in <paramref name="contentDir"/>/sounds (or in the folder itself)
+    /// and adds each clip, with its samples as <see cref="SoundSamples"/> in <c>Data</c>, to the catalog.
+    /// A bad recipe is skipped and reported. <paramref name="cacheRoot"/> is where rendered clips are
+    /// kept between runs (default <c>$XDG_CACHE_HOME/sugarhuts</c>); pass "" to keep none on disk.</summary>
+    public static SoundLoadReport Load(string contentDir, AssetCatalog catalog, string? cacheRoot = null) =>
+        Load(contentDir, catalog, cacheRoot, useMemory: true);
+
+    /// <summary>As <see cref="Load(string, AssetCatalog, string?)"/>; without <paramref name="useMemory"/>
+    /// the clips already rendered in this process are ignored (tests of the disk cache need that).</summary>
+    internal static SoundLoadReport Load(string contentDir, AssetCatalog catalog, string? cacheRoot, bool useMemory)
+    {
+        var clock = Stopwatch.StartNew();
+        var errors = new List<string>();
+        var notes = new List<string>();
+        var recipes = ReadRecipes(contentDir, errors);
+
+        string? folder = null;
+        var results = new SoundSamples?[recipes.Count];
+        int fromCache = 0, rendered = 0;
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (useMemory && Rendered.TryGetValue(recipes[i].Key, out var known)) { results[i] = known; fromCache++; }
+        }
+
+        if (fromCache < recipes.Count)
+        {
+            cacheRoot ??= DefaultCacheRoot();
+            if (cacheRoot.Length > 0) folder = Path.Combine(cacheRoot, "sounds-" + SetHash(recipes));
+            if (folder is not null) fromCache += ReadCache(folder, recipes, results);
+
+            var missing = new List<int>();
+            for (int i = 0; i < results.Length; i++) if (results[i] is null) missing.Add(i);
+            var failures = new string?[recipes.Count];
+            Parallel.ForEach(missing, i =>
+            {
+                try
+                {
+                    results[i] = Make(recipes[i].Recipe);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    failures[i] = $"{recipes[i].Recipe.File}: the sound could not be rendered: {e.Message}";
+                }
+            });
+            foreach (var failure in failures) if (failure is not null) errors.Add(failure);
+            rendered = missing.Count - failures.Count(f => f is not null);
+            if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, results, missing, notes);
+        }
+
+        var names = new List<string>(recipes.Count);
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (results[i] is not { } samples) continue;
+            Rendered.TryAdd(recipes[i].Key, samples);
+            var clip = catalog.AddSound(recipes[i].Recipe.Name, (float)samples.LengthSeconds);
+            clip.Data = samples;
+            names.Add(recipes[i].Recipe.Name);
+        }
+        return new SoundLoadReport(names, errors, notes, rendered, fromCache, folder, clock.Elapsed);
+    }
+
+    /// <summary>Adds every recipe's clip to the catalog with its exact length but no samples, for
+    /// runs without a sound device; nothing is rendered. A bad recipe is skipped and reported.</summary>
+    public static SoundLoadReport ReadLengths(string contentDir, AssetCatalog catalog)
+    {
+        var clock = Stopwatch.StartNew();
+        var errors = new List<string>();
+        var recipes = ReadRecipes(contentDir, errors);
+        var names = new List<string>(recipes.Count);
+        foreach (var (recipe, _) in recipes)
+        {
+            catalog.AddSound(recipe.Name, (float)recipe.LengthSeconds);
+            names.Add(recipe.Name);
+        }
+        return new SoundLoadReport(names, errors, [], 0, 0, null, clock.Elapsed);
+    }
+
+    /// <summary>Where rendered clips are kept between runs: <c>$XDG_CACHE_HOME/sugarhuts</c>, else
+    /// <c>~/.cache/sugarhuts</c>; "" (keep none) when there is no home either.</summary>
+    public static string DefaultCacheRoot()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "sugarhuts");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.IsPathRooted(home) ? Path.Combine(home, ".cache", "sugarhuts") : "";
+    }
+
+    /// <summary>The folder the recipes are in: "sounds" under the content folder, or the folder itself.</summary>
+    public static string SoundsFolder(string contentDir)
+    {
+        string sounds = Path.Combine(contentDir, "sounds");
+        return Directory.Exists(sounds) ? sounds : contentDir;
+    }
+
+    private static List<(SoundRecipe Recipe, string Key)> ReadRecipes(string contentDir, List<string> errors)
+    {
+        var result = new List<(SoundRecipe, string)>();
+        string folder = SoundsFolder(contentDir);
+        if (!Directory.Exists(folder))
+        {
+            errors.Add($"{folder}: there is no sounds folder here");
+            return result;
+        }
+        var files = Directory.GetFiles(folder, Pattern);
+        Array.Sort(files, StringComparer.Ordinal);
+        string baseDir = Path.GetDirectoryName(Path.GetFullPath(folder)) ?? folder;
+        foreach (string path in files)
+        {
+            string shown = Path.GetRelativePath(baseDir, path);
+            try
+            {
+                string text = File.ReadAllText(path);
+                var recipe = SoundRecipe.Parse(text, shown);
+                result.Add((recipe, Hash(BuildStamp + "\n" + recipe.Name + "\n" + text)));
+            }
+            catch (SoundRecipeException e)
+            {
+                errors.Add(e.Message);
+            }
+            catch (IOException e)
+            {
+                errors.Add($"{shown}: could not be read: {e.Message}");
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Renders a recipe and rounds it to the 16-bit steps the cache keeps, so a clip is
+    /// the same whether it was just made or read back.</summary>
+    private static SoundSamples Make(SoundRecipe recipe)
+    {
+        var samples = SoundSynth.Render(recipe);
+        for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f) / 32767f;
+        return new SoundSamples(samples, SoundRecipe.SampleRate, recipe.Channels, recipe.Loop);
+    }
+
+    private static int ReadCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, SoundSamples?[] results)
+    {
+        if (!Directory.Exists(folder)) return 0;
+        int found = 0;
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (results[i] is not null) continue;
+            var recipe = recipes[i].Recipe;
+            string path = Path.Combine(folder, recipe.Name + ".wav");
+            try
+            {
+                if (!File.Exists(path)) continue;
+                if (Wav.TryDecode(File.ReadAllBytes(path), out var samples, out int rate, out int channels)
+                    && rate == SoundRecipe.SampleRate && channels == recipe.Channels && samples.Length == recipe.Frames * channels)
+                {
+                    results[i] = new SoundSamples(samples, rate, channels, recipe.Loop);
+                    found++;
+                }
+            }
+            catch (IOException)
+            {
+                // An unreadable cached file is rendered again.
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+        return found;
+    }
+
+    private static void WriteCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, SoundSamples?[] results,
+        List<int> fresh, List<string> notes)
+    {
+        // Files are written under a temporary name and moved into place, so a run that starts while
+        // another is writing never reads half a file.
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach (int i in fresh)
+            {
+                if (results[i] is not { } samples) continue;
+                string path = Path.Combine(folder, recipes[i].Recipe.Name + ".wav");
+                string temp = path + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".part";
+                File.WriteAllBytes(temp, samples.ToWav());
+                File.Move(temp, path, overwrite: true);
+            }
+            RemoveStale(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            notes.Add($"sounds: could not keep rendered clips in {folder}: {e.Message}");
+        }
+    }
+
+    /// <summary>Drops cache folders of older recipes that have not been used for a week.</summary>
+    private static void RemoveStale(string current)
+    {
+        string? root = Path.GetDirectoryName(current);
+        if (root is null) return;
+        foreach (string dir in Directory.GetDirectories(root, "sounds-*"))
+        {
+            if (string.Equals(dir, current, StringComparison.Ordinal)) continue;
+            try
+            {
+                if (DateTime.UtcNow - Directory.GetLastWriteTimeUtc(dir) > TimeSpan.FromDays(7)) Directory.Delete(dir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another run may be using it; it goes next time.
+            }
+        }
+    }
+
+    private static string SetHash(List<(SoundRecipe Recipe, string Key)> recipes)
+    {
+        var all = new StringBuilder();
+        foreach (var (_, key) in recipes) all.Append(key).Append('\n');
+        return Hash(all.ToString())[..16];
+    }
+
+    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+}

@@ -1,0 +1,39 @@
+using System.Collections.Concurrent;
+
+namespace SugarHuts.Art.Tests.Sound;
+
+/// <summary>Every shipped recipe rendered once for all the tests that judge them.</summary>
+public sealed class ShippedSounds
+{
+    public static readonly string[] Required =
+    [
+        "click", "touch", "pour_powder", "pour_water", "coin", "sparkle", "mixer_hum", "oven_hum",
+        "door", "egg_crack", "bite", "drop", "congratulations", "level_up", "tune",
+    ];
+
+    public static readonly string[] Loops = ["mixer_hum", "oven_hum", "tune"];
+
+    private static readonly Lazy<IReadOnlyDictionary<string, (SoundRecipe Recipe, float[] Samples)>> All = new(Render);
+
+    public static IReadOnlyDictionary<string, (SoundRecipe Recipe, float[] Samples)> Clips => All.Value;
+
+    public static TheoryData<string> Names()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.GetFiles(Path.Combine(Repo.ContentDir, "sounds"), "*.sound.yaml").Order(StringComparer.Ordinal))
+            data.Add(SoundRecipe.NameOf(file));
+        return data;
+    }
+
+    private static IReadOnlyDictionary<string, (SoundRecipe, float[])> Render()
+    {
+        var result = new ConcurrentDictionary<string, (SoundRecipe, float[])>();
+        var files = Directory.GetFiles(Path.Combine(Repo.ContentDir, "sounds"), "*.sound.yaml");
+        Parallel.ForEach(files, file =>
+        {
+            var recipe = SoundRecipe.Load(file);
+            result[recipe.Name] = (recipe, SoundSynth.Render(recipe));
+        });
+        return result;
+    }
+}
