@@ -18,7 +18,7 @@ internal static class AutoplayScripts
             AutoplayStep.Press("CloseButton"),
             AutoplayStep.WaitGrown("Huts"),
             AutoplayStep.Wait(0.5f),
-            AutoplayStep.Press("Hut1/Button"),
+            AutoplayStep.Press("Hut1/Sign"),
             AutoplayStep.FinishOnLoad(),
         ],
         ["market"] =

@@ -3,7 +3,7 @@ namespace SugarHuts.Game.Autoplay;
 internal enum AutoplayAction { Wait, WaitShown, WaitGrown, Press, FinishOnLoad }
 
 /// <summary>One thing the built-in player does: a wait, or a press on an object found by name.
-/// A target "Hut1/Button" is the child "Button" of the first object named "Hut1".</summary>
+/// A target "Hut1/Sign" is the child "Sign" of the first object named "Hut1".</summary>
 internal readonly struct AutoplayStep
 {
     private AutoplayStep(AutoplayAction action, string target, float seconds)

@@ -17,10 +17,10 @@ public sealed class PlaythroughTests
         Assert.Equal("selection", host.World.Scenes.activeSceneName);
         Assert.Empty(host.Errors);
         var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["autoplay: press 'PlayButton'", "autoplay: press 'CloseButton'", "autoplay: press 'Hut1/Button'"], presses);
+        Assert.Equal(["autoplay: press 'PlayButton'", "autoplay: press 'CloseButton'", "autoplay: press 'Hut1/Sign'"], presses);
         Assert.DoesNotContain(host.Log, l => l.Contains("is covered by", StringComparison.Ordinal));
         // hut 1 took the press through the pointer and did its work
-        Assert.Same(SceneHost.Find(host, "Hut1/Button"), host.World.Input.currentSelectedGameObject);
+        Assert.Same(SceneHost.Find(host, "Hut1/Sign"), host.World.Input.currentSelectedGameObject);
         Assert.Contains("scene 'level1' does not exist", host.Log);
         Assert.Equal(0, host.Settings.GetInt(StoredKeys.CakeBaked, -1));
         Assert.Equal(1, host.Settings.GetInt(StoredKeys.IsFirstTime));

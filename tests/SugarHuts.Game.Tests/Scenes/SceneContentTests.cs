@@ -64,15 +64,19 @@ public sealed class SceneContentTests
         Assert.Equal(18, hub.selecHuts.Concat(hub.selecBtns).Concat(hub.seleText).Distinct().Count());
         Assert.All(hub.selecHuts.Concat(hub.selecBtns), go => Assert.Equal(0f, go.transform.localScale.X));
 
-        var captions = hub.seleText.Select(t => t.GetComponentInChildren<Text>()!.text).ToList();
+        var captions = hub.seleText.Select(t => t.GetComponent<Text>()!.text).ToList();
         Assert.Equal(["Cake", "Juice", "Donuts", "Cupcakes", "Ice Cream", "Games"], captions);
-        Assert.Equal(6, hub.selecBtns.Select(b => b.GetComponent<Image>()!.sprite).Distinct().Count());
+        Assert.Equal(6, hub.selecHuts.Select(h => h.GetComponent<Image>()!.sprite).Distinct().Count());
         for (int k = 0; k < 6; k++)
+        {
+            // the sign and the hut itself both open hut k
             Assert.Equal($"GoToLevel{k + 1}", Assert.Single(hub.selecBtns[k].GetComponent<Button>()!.onClick.Calls).Operation);
+            Assert.Equal($"GoToLevel{k + 1}", Assert.Single(hub.selecHuts[k].GetComponent<Button>()!.onClick.Calls).Operation);
+        }
 
         Assert.False(hub.handPointer!.activeSelf);
         var hand = hub.handPointer.transform.position;
-        var first = hub.selecBtns[0].transform.position;
+        var first = hub.selecHuts[0].transform.position;
         Assert.True(Vector3.Distance(hand, first) < 3f, $"the hand at {hand} is not beside hut 1 at {first}");
         Assert.True(hub.adLoadBg!.activeInHierarchy);
     }
@@ -95,6 +99,20 @@ public sealed class SceneContentTests
         }
     }
 
+    [Theory]
+    [InlineData("MainScene", "touch")]
+    [InlineData("selection", "selecSound")]
+    [InlineData("market", "touchsound")]
+    public void The_tap_sounds_play_the_touch_recipe_and_stay_quiet_until_asked(string scene, string source)
+    {
+        var host = SceneHost.Load(scene);
+        host.RunFrames(2);
+        var tap = host.Get<AudioSource>(source);
+        Assert.Equal("touch", tap.clip?.name);
+        Assert.Same(host.World.Assets.Sounds["touch"], tap.clip);
+        Assert.False(tap.isPlaying);
+    }
+
     [Fact]
     public void The_exit_panel_waits_out_of_view_keeps_the_music_and_outlives_the_title()
     {
@@ -107,10 +125,13 @@ public sealed class SceneContentTests
         Assert.Equal("bgTune", music.gameObject.name);
         var source = music.gameObject.GetComponent<AudioSource>()!;
         Assert.True(source.loop && source.playOnAwake);
+        Assert.Equal("tune", source.clip?.name);
         Assert.Same(source, host.Get<MainController>("Controller").bgSound);
 
         host.RunFrames(1);
-        Assert.True(music.gameObject.activeInHierarchy); // no "bgsound" stored: the music shows
+        // no "bgsound" stored: the music shows and plays
+        Assert.True(music.gameObject.activeInHierarchy);
+        Assert.True(source.isPlaying);
 
         // the hub brings its own copy, which gives way to the one kept from the title
         Assert.True(host.LoadScene("selection"));

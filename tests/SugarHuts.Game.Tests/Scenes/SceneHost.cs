@@ -29,7 +29,7 @@ internal static class SceneHost
         return host;
     }
 
-    /// <summary>"Hut1/Button" is the child "Button" of the first object named "Hut1".</summary>
+    /// <summary>"Hut1/Sign" is the child "Sign" of the first object named "Hut1".</summary>
     public static GameObject Find(HeadlessHost host, string target)
     {
         int slash = target.IndexOf('/');
