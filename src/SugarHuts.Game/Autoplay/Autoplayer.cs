@@ -97,19 +97,19 @@ public sealed class Autoplayer : Behaviour
                 break;
             case AutoplayAction.WaitShown:
                 if (Lookup(step) is { activeInHierarchy: true }) Next();
-                else Impatient($"'{step.Display}' did not show");
+                else if (OutOfPatience) GiveUp($"'{step.Display}' did not show");
                 break;
             case AutoplayAction.WaitGrown:
                 if (Lookup(step) is { activeInHierarchy: true } grown && FullyGrown(grown.transform)) Next();
-                else Impatient($"'{step.Display}' did not grow to full size");
+                else if (OutOfPatience) GiveUp($"'{step.Display}' did not grow to full size");
                 break;
             case AutoplayAction.Press:
                 if (Lookup(step) is { activeInHierarchy: true } target) Press(target, step);
-                else Impatient($"there is no '{step.Display}' to press");
+                else if (OutOfPatience) GiveUp($"there is no '{step.Display}' to press");
                 break;
             case AutoplayAction.FinishOnLoad:
                 if (_loadRefused) Done();
-                else Impatient("the last press loaded no scene");
+                else if (OutOfPatience) GiveUp("the last press loaded no scene");
                 break;
         }
     }
@@ -149,9 +149,10 @@ public sealed class Autoplayer : Behaviour
         if (untilDone) World.Quit("done");
     }
 
-    private void Impatient(string what)
+    private bool OutOfPatience => _elapsed >= patience;
+
+    private void GiveUp(string what)
     {
-        if (_elapsed < patience) return;
         _stopped = true;
         World.Log.Error($"autoplay: {what} in scene '{_scene}'");
         if (untilDone) World.Quit("autoplay-stuck");
