@@ -123,6 +123,8 @@ public static class DesktopApp
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // the window's alpha is left over from blending, not see-through: the picture is opaque
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         log(ok ? $"screenshot saved to {full}" : $"screenshot could not be saved to {full}");

@@ -79,7 +79,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         int left = (int)MathF.Round(view.X), right = (int)MathF.Round(view.X + view.Width);
         int top = (int)MathF.Round(screenH - view.Y - view.Height), bottom = (int)MathF.Round(screenH - view.Y);
         Raylib.BeginScissorMode(left, top, right - left, bottom - top);
-        Raylib.DrawRectangle(left, top, right - left, bottom - top, ToRaylib(list.Background));
+        Quad(Matrix3x2.Identity, Rlgl.GetTextureIdDefault(), ToRaylib(list.Background), left, bottom, right, top, 0, 0, 1, 1);
 
         int mode = 0;
         foreach (ref readonly var cmd in list.WorldCommands)
@@ -206,13 +206,16 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         int n = RadialFill.Outline(cmd.FillMethod, cmd.FillOrigin, cmd.Fill, bx, by, bw, bh, _fan);
         if (n < 3) return;
         var c = ToRaylib(cmd.Color);
+        // Each triangle goes as a quad with its last corner twice: switching Raylib's batch to
+        // triangles would start a draw without this texture.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         for (int i = 1; i < n - 1; i++)
         {
             Vertex(_fan[0]);
             Vertex(_fan[i]);
+            Vertex(_fan[i + 1]);
             Vertex(_fan[i + 1]);
         }
         Rlgl.End();
