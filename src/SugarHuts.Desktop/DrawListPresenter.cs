@@ -114,8 +114,37 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         var toPixels = Matrix3x2.CreateScale(dpiX, dpiY);
         uint white = Rlgl.GetTextureIdDefault();
         foreach (ref readonly var m in maskCommands)
-            Quad(m.Transform * worldToScreen * toPixels, white, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
+        {
+            var toMask = m.Transform * worldToScreen * toPixels;
+            if (m.Sprite is { shape: SpriteShape.Ellipse }) Ellipse(toMask, white, m.X, m.Y, m.Width, m.Height);
+            else Quad(toMask, white, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
+        }
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>A white ellipse filling the local rectangle, as a fan of quads (each a centre,
+    /// two rim points and the centre again), fine enough that its edge is smooth at any size.</summary>
+    private static void Ellipse(Matrix3x2 m, uint textureId, float x, float y, float w, float h)
+    {
+        const int Segments = 64;
+        float cx = x + w / 2, cy = y + h / 2, rx = w / 2, ry = h / 2;
+        var centre = Vector2.Transform(new Vector2(cx, cy), m);
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        var previous = Vector2.Transform(new Vector2(cx + rx, cy), m);
+        for (int i = 1; i <= Segments; i++)
+        {
+            float a = MathF.Tau * i / Segments;
+            var next = Vector2.Transform(new Vector2(cx + rx * MathF.Cos(a), cy + ry * MathF.Sin(a)), m);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(previous.X, previous.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(next.X, next.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(centre.X, centre.Y);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     private void SetMaskMode(int mode)

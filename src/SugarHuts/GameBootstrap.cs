@@ -46,12 +46,17 @@ internal static class GameBootstrap
 
     private static void AddSprites(World world, Art.AtlasIndex? atlas, Action<string> log)
     {
-        if (atlas is not null) { atlas.FillCatalog(world.Assets); return; }
         var root = RepositoryArt.FindRoot();
         var catalogue = root?.CataloguePath ?? Path.Combine(AppContext.BaseDirectory, "content", "art", "sprites.yaml");
         try
         {
-            Art.SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets);
+            if (atlas is not null)
+            {
+                // the atlas knows where the pixels are, the catalogue what outline a mask cuts
+                atlas.FillCatalog(world.Assets);
+                Art.SpriteCatalogue.Read(catalogue).ApplyShapes(world.Assets);
+            }
+            else Art.SpriteCatalogue.Read(catalogue).FillCatalog(world.Assets);
         }
         catch (Exception e) when (e is Art.SpriteCatalogueException or IOException)
         {

@@ -1,4 +1,5 @@
 using SugarHuts.Art;
+using SugarHuts.Engine;
 
 namespace SugarHuts.Smoke.Tests;
 
@@ -8,13 +9,22 @@ public sealed class AtlasPictures
 {
     private readonly Picture[] _pages;
 
-    private AtlasPictures(AtlasIndex index)
+    private AtlasPictures(AtlasIndex index, SpriteCatalogue catalogue)
     {
         Index = index;
+        Catalogue = catalogue;
         _pages = index.Pages.Select(p => Picture.Load(p.FilePath)).ToArray();
     }
 
     public AtlasIndex Index { get; }
+    public SpriteCatalogue Catalogue { get; }
+
+    /// <summary>Fills a world's sprites as the game does: pixels from the atlas, mask outlines from the catalogue.</summary>
+    public void FillCatalog(AssetCatalog assets)
+    {
+        Index.FillCatalog(assets);
+        Catalogue.ApplyShapes(assets);
+    }
 
     public Picture Page(int index) => _pages[index];
 
@@ -23,7 +33,7 @@ public sealed class AtlasPictures
     {
         var root = FindCheckout() ?? throw new InvalidOperationException("no checkout with the sprite catalogue and the installed art pack above " + AppContext.BaseDirectory);
         var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root, Path.Combine(cacheHome, "sugarhuts")));
-        return new AtlasPictures(builder.BuildOrLoad().Index);
+        return new AtlasPictures(builder.BuildOrLoad().Index, SpriteCatalogue.Read(root.CataloguePath));
     }
 
     /// <summary>The source tree the game finds its art in: the first folder up with both the catalogue and the art pack.</summary>

@@ -53,7 +53,7 @@ public sealed class PictureModel
     public static PictureModel Load(string contentDir, string scene, AtlasPictures atlas, int width, int height)
     {
         var world = new World(1, new MemorySettingsStore());
-        atlas.Index.FillCatalog(world.Assets);
+        atlas.FillCatalog(world.Assets);
         var loader = new ContentLoader(world, contentDir);
         loader.LoadTags();
         world.Scenes.AddSource(new ContentSceneSource(loader));

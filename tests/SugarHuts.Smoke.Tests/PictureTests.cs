@@ -36,10 +36,10 @@ public sealed class PictureTests : IDisposable
           - name: maskB
             position: [1, 0.5]
             rotation: 30
-            scale: 1.5
+            scale: [1.5, 1]
             components:
               - type: SpriteMask
-                sprite: button-play
+                sprite: plate-round
           - name: maskOff
             position: [5.5, -3]
             scale: 2

@@ -8,7 +8,7 @@ namespace SugarHuts.Art;
 /// <summary>The sprite catalogue (<c>content/art/sprites.yaml</c>) read without rasterizing anything.</summary>
 public sealed class SpriteCatalogue
 {
-    private static readonly string[] KnownKeys = ["name", "icon", "svg", "size", "pivot"];
+    private static readonly string[] KnownKeys = ["name", "icon", "svg", "size", "pivot", "mask"];
     private readonly Dictionary<string, SpriteDefinition> byName;
 
     private SpriteCatalogue(string path, string text, List<SpriteDefinition> sprites)
@@ -107,7 +107,15 @@ public sealed class SpriteCatalogue
     {
         ArgumentNullException.ThrowIfNull(catalog);
         foreach (var s in Sprites)
-            catalog.AddSprite(s.Name, s.Size.X, s.Size.Y, s.Pivot.X, s.Pivot.Y);
+            catalog.AddSprite(s.Name, s.Size.X, s.Size.Y, s.Pivot.X, s.Pivot.Y).shape = s.Shape;
+    }
+
+    /// <summary>Gives the catalog's sprites (made from an atlas) the mask outlines named here.</summary>
+    public void ApplyShapes(AssetCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        foreach (var s in Sprites)
+            if (catalog.Sprites.TryGetValue(s.Name, out var sprite)) sprite.shape = s.Shape;
     }
 
     /// <summary>Shows a catalogue path from its <c>content/</c> folder on, as people know it.</summary>
@@ -155,6 +163,7 @@ public sealed class SpriteCatalogue
         string? name = null, icon = null, svg = null;
         Vector2? size = null;
         var pivot = new Vector2(0.5f, 0.5f);
+        var shape = SpriteShape.Rectangle;
         var ok = true;
         foreach (var (keyNode, value) in map.Children)
         {
@@ -181,6 +190,16 @@ public sealed class SpriteCatalogue
                     break;
                 case "pivot":
                     pivot = ReadPair(value, "pivot", positive: false, problems, ref ok) ?? pivot;
+                    break;
+                case "mask":
+                    var text = ReadText(value, "mask", problems, ref ok);
+                    if (text is "rectangle") shape = SpriteShape.Rectangle;
+                    else if (text is "ellipse") shape = SpriteShape.Ellipse;
+                    else if (text is not null)
+                    {
+                        problems.Add(new CatalogueProblem(at, $"bad mask '{text}' (expected 'rectangle' or 'ellipse')"));
+                        ok = false;
+                    }
                     break;
                 default:
                     problems.Add(new CatalogueProblem(at, $"unknown key '{key}' (expected one of {string.Join(", ", KnownKeys)})"));
@@ -210,7 +229,7 @@ public sealed class SpriteCatalogue
             problems.Add(new CatalogueProblem(line, $"{label} has no size (expected 'size: [width, height]' in world units)"));
             ok = false;
         }
-        return ok ? new SpriteDefinition(name!, icon, svg, size!.Value, pivot, line) : null;
+        return ok ? new SpriteDefinition(name!, icon, svg, size!.Value, pivot, line, shape) : null;
     }
 
     private static string? ReadText(YamlNode value, string key, List<CatalogueProblem> problems, ref bool ok)

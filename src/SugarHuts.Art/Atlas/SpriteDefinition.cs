@@ -7,4 +7,6 @@ namespace SugarHuts.Art;
 /// <param name="Size">Width and height in world units.</param>
 /// <param name="Pivot">Pivot, 0..1 from the bottom left.</param>
 /// <param name="Line">The catalogue line the entry starts on, for error messages.</param>
-public sealed record SpriteDefinition(string Name, string? Icon, string? SvgFile, Vector2 Size, Vector2 Pivot, int Line);
+/// <param name="Shape">The outline a mask of this sprite cuts (`mask: ellipse` for round ones).</param>
+public sealed record SpriteDefinition(string Name, string? Icon, string? SvgFile, Vector2 Size, Vector2 Pivot, int Line,
+    SugarHuts.Engine.SpriteShape Shape = SugarHuts.Engine.SpriteShape.Rectangle);

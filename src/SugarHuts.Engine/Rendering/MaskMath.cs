@@ -20,14 +20,18 @@ public static class MaskMath
         return false;
     }
 
-    /// <summary>Whether a point of the command's space lies in its rectangle (edges included).</summary>
+    /// <summary>Whether a point of the command's space lies in its outline (edges included): the
+    /// rectangle, or for an ellipse-shaped sprite the ellipse inside the rectangle.</summary>
     public static bool Contains(in DrawCommand command, Vector2 point)
     {
         // A rectangle squashed to nothing (a zero scale) covers no point.
         if (!Matrix3x2.Invert(command.Transform, out var inv)) return false;
         var p = Vector2.Transform(point, inv);
-        return p.X >= command.X && p.X <= command.X + command.Width
+        bool inRect = p.X >= command.X && p.X <= command.X + command.Width
             && p.Y >= command.Y && p.Y <= command.Y + command.Height;
+        if (!inRect || command.Sprite is not { shape: SpriteShape.Ellipse }) return inRect;
+        float u = (p.X - command.X) / command.Width * 2f - 1f, v = (p.Y - command.Y) / command.Height * 2f - 1f;
+        return u * u + v * v <= 1f;
     }
 
     /// <summary>The axis-aligned bounds of a local rectangle taken through a matrix.</summary>

@@ -1,5 +1,8 @@
 namespace SugarHuts.Engine;
 
+/// <summary>The outline of a sprite for masking.</summary>
+public enum SpriteShape { Rectangle, Ellipse }
+
 /// <summary>A picture by name, with its size in world units and its pivot (0..1 from the
 /// bottom left). Where its pixels live is the backend's business.</summary>
 public sealed class Sprite
@@ -14,6 +17,9 @@ public sealed class Sprite
     public string name { get; }
     public Vector2 size { get; }
     public Vector2 pivot { get; }
+    /// <summary>The outline a mask of this sprite cuts: its rectangle, or the ellipse inside it
+    /// (round sprites, so bites and coating patches come out round).</summary>
+    public SpriteShape shape { get; set; } = SpriteShape.Rectangle;
     /// <summary>The backend's handle for the pixels (an atlas region), set when art is loaded.</summary>
     public object? Texture { get; set; }
 

@@ -21,6 +21,7 @@ public sealed class SpriteCatalogueTests
                 icon: strawberry
                 size: [1, 1.25]
                 pivot: [0.5, 0]
+                mask: ellipse
             """, "/game/content/art/sprites.yaml");
 
         Assert.Equal("content/art/sprites.yaml", catalogue.DisplayPath);
@@ -30,7 +31,7 @@ public sealed class SpriteCatalogueTests
                 Assert.Equal(new SpriteDefinition("play", null, "ui/play.svg", new Vector2(2.4f, 2.4f), new Vector2(0.5f, 0.5f), 3), play);
                 Assert.Equal(Path.GetFullPath("/game/content/art/ui/play.svg"), catalogue.SvgPathOf(play));
             },
-            berry => Assert.Equal(new SpriteDefinition("berry", "strawberry", null, new Vector2(1, 1.25f), new Vector2(0.5f, 0), 6), berry));
+            berry => Assert.Equal(new SpriteDefinition("berry", "strawberry", null, new Vector2(1, 1.25f), new Vector2(0.5f, 0), 6, SpriteShape.Ellipse), berry));
         Assert.True(catalogue.TryGet("berry", out var found));
         Assert.Equal(6, found.Line);
     }
@@ -45,6 +46,7 @@ public sealed class SpriteCatalogueTests
     [InlineData("sprites:\n  - name: a\n    size: [1, 1]\n", 2, "neither 'icon' nor 'svg'")]
     [InlineData("sprites:\n  - name: a\n    icon: x\n    svg: a.svg\n    size: [1, 1]\n", 2, "both 'icon' and 'svg'")]
     [InlineData("sprites:\n  - name: a\n    icon: x\n    sise: [1, 1]\n", 4, "unknown key 'sise'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    mask: circle\n", 5, "bad mask 'circle' (expected 'rectangle' or 'ellipse')")]
     [InlineData("sprites:\n  - name: a\n    svg: ../secrets.svg\n    size: [1, 1]\n", 3, "must be a path inside content/art/")]
     [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n  - name: a\n    icon: y\n    size: [1, 1]\n", 5, "named twice (first on line 2)")]
     [InlineData("sprites:\n  - name: a\n    icon: [x\n", 4, "not valid YAML")]
@@ -92,5 +94,23 @@ public sealed class SpriteCatalogueTests
         Assert.Equal(new Vector2(0.25f, 0), assets.Sprites["a"].pivot);
         Assert.Equal(new Vector2(0.5f, 0.5f), assets.Sprites["b"].pivot);
         Assert.Null(assets.Sprites["a"].Texture);
+    }
+
+    [Fact]
+    public void Mask_outlines_reach_sprites_made_headless_and_from_an_atlas()
+    {
+        var catalogue = SpriteCatalogue.Parse("sprites:\n  - name: bite\n    icon: x\n    size: [1, 1]\n    mask: ellipse\n  - name: tray\n    icon: y\n    size: [2, 1]\n", "/g/content/art/sprites.yaml");
+        var headless = new AssetCatalog();
+        catalogue.FillCatalog(headless);
+        Assert.Equal(SpriteShape.Ellipse, headless.Sprites["bite"].shape);
+        Assert.Equal(SpriteShape.Rectangle, headless.Sprites["tray"].shape);
+
+        // an atlas makes plain sprites; the catalogue then names their outlines
+        var fromAtlas = new AssetCatalog();
+        fromAtlas.AddSprite("bite");
+        fromAtlas.AddSprite("tray");
+        catalogue.ApplyShapes(fromAtlas);
+        Assert.Equal(SpriteShape.Ellipse, fromAtlas.Sprites["bite"].shape);
+        Assert.Equal(SpriteShape.Rectangle, fromAtlas.Sprites["tray"].shape);
     }
 }

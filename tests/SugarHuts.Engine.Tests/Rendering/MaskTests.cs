@@ -59,6 +59,22 @@ public class MaskTests
         Assert.Equal(inside, MaskMath.IsVisible(SpriteMaskInteraction.VisibleInsideMask, new Vector2(x, y), f.Build().Masks));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]          // the centre
+    [InlineData(1.45f, 0f, true)]       // near the end of the long axis (3 wide, 1 tall)
+    [InlineData(0f, 0.45f, true)]
+    [InlineData(1.4f, 0.45f, false)]    // in the rectangle's corner, outside the ellipse
+    [InlineData(1.06f, 0.36f, false)]   // just past the rim on the diagonal
+    [InlineData(1.0f, 0.3f, true)]      // just inside it
+    public void A_round_sprite_masks_the_ellipse_inside_its_rectangle(float x, float y, bool inside)
+    {
+        var f = new RenderFixture();
+        var m = f.Mask("bite", Vector2.Zero, new Vector2(1, 1));
+        m.sprite!.shape = SpriteShape.Ellipse;
+        m.transform.localScale = new Vector3(3, 1, 1);
+        Assert.Equal(inside, MaskMath.IsVisible(SpriteMaskInteraction.VisibleInsideMask, new Vector2(x, y), f.Build().Masks));
+    }
+
     [Fact]
     public void A_sprite_carries_its_mask_interaction_into_the_draw_list()
     {
