@@ -106,6 +106,7 @@ public sealed partial class level2 : Behaviour
     public List<GameObject> itemsShadow2 = new();
 
     [NonSerialized] private bool _meterMissingTold;
+    [NonSerialized] private HashSet<string>? _missingTold;
 
     // ---- scene start -------------------------------------------------------------------------
 
@@ -375,11 +376,12 @@ public sealed partial class level2 : Behaviour
         anim.Play(clipName);
     }
 
-    /// <summary>False, with one log line naming the field, when an editor reference is missing.</summary>
+    /// <summary>False when an editor reference is missing; the first time, one log line names it.</summary>
     internal bool IsSet(object? value, [CallerArgumentExpression(nameof(value))] string field = "")
     {
         if (value is not null) return true;
-        Log($"kitchen: {field[(field.LastIndexOf('.') + 1)..]} is not set");
+        var bare = field[(field.LastIndexOf('.') + 1)..];
+        if ((_missingTold ??= new HashSet<string>(StringComparer.Ordinal)).Add(bare)) Log($"kitchen: {bare} is not set");
         return false;
     }
 

@@ -1,0 +1,426 @@
+using SugarHuts.Game.Kitchen;
+using SugarHuts.Game.Services;
+using static SugarHuts.Game.Tests.Kitchen.KitchenScene;
+using static SugarHuts.Game.Tests.Kitchen.RowCase;
+
+namespace SugarHuts.Game.Tests.Kitchen;
+
+public sealed class Level2DragToolTests
+{
+    // ---- the press table, row by row ---------------------------------------------------------
+
+    private static readonly RowCase[] PressTable =
+    [
+        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); On(k.C.trali); Order(t, 50); }),
+        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 65f); }, "powder", "powder2", "jug", "milk"),
+        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 33f); }, "cheez", "choclate2", "egg"),
+        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 9f); }, "sugar"),
+        .. Names((k, t) => { k.HandAt(k.C.choclateChip, 0f, 1.4f); On(k.C.stove); Pulse(t, false); }, "choclate3"),
+        .. Names((k, t) => { Assert.True(k.C.arrow!.activeSelf); k.HandHidden(); k.HandClip("handIndiBowl"); On(k.C.bowlCollider); Pulse(t, false); Tilt(t, 0f); }, "grander"),
+        .. Names((k, t) => { k.HandAt(k.C.tray, 0f, 1.4f); Pulse(t, false); On(k.C.tray); Emitting(Child(t, 8)); }, "bowl"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, 0f, 1f); Pulse(t, false); On(k.C.dough); }, "bowl3"),
+        new("tray", World.Untagged, (k, t) =>
+        {
+            k.HandRot(-16f); k.HandAt(k.C.Oven, 0f, 1f); On(k.C.Oven); Pulse(t, true);
+            Near(k.C.ovenDoorScale, k.C.OvenDoor!.transform.localScale); Playing(k.C.doorSound);
+        }) { PulseBefore = false },
+        .. Names((k, _) => { k.HandHidden(); k.Called("GranderWorkingFun"); }, "btnGrander"),
+        .. Names((k, _) => { k.HandHidden(); k.Called("OvenWorkingFun"); }, "btnOven"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove, -0.5f, 1.7f); On(k.C.stove); Pulse(t, false); Tilt(t, 65f); }, "powder3", "oil"),
+        .. Names((k, _) => { k.Called("stoveOn"); k.HandRot(5f); }, "stove"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove, -0.5f, 1.7f); ChildOn(t, 0); Pulse(t, false); }, "spoonD"),
+        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.Cone, -0.4f, 1.8f); On(k.C.Cone); Pulse(t, false); }, "spoonD2"),
+        .. Names((k, t) => { Pulse(t, false); Assert.True(Child(k.C.tray, 3).activeSelf); ChildOn(t, 0); }, "knife"),
+        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.dough, -0.1f, 1f); On(k.C.dough); Pulse(t, false); }, "roller"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, -0.4f, 1.8f); On(k.C.dough); Pulse(t, false); }, "roller3", "rubTool", "rubTool2"),
+        .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.tray, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone"),
+        Tagged("dummy2", "sprinkles", (k, _) => k.Called("SelectIngredient")),
+        .. Names((k, _) => k.Called("SpawnIng"), "cakeM"),
+        Tagged("Player", "slice", (k, _) => k.Called("touchToEat")),
+        Tagged("band", "2", (k, t) => { Assert.Equal(2, k.C.itemCount); k.HandShown(); k.HandClip("handIndiPop"); Pulse(t, false); Order(t, 80); }),
+        new("cherry", "decItem", (k, t) => { k.HandRot(0f); k.HandAt(k.C.finalcake, 0f, 1f); On(k.C.finalcake); Pulse(t, true); }) { PulseBefore = false },
+        new("knifeF", World.Untagged, (k, t) => { k.HandRot(0f); k.HandAt(k.C.plateF, 0f, 1f); On(k.C.plateF); Pulse(t, true); }) { PulseBefore = false },
+        new("plateF", World.Untagged, (k, t) =>
+        {
+            k.HandRot(0f); k.HandAt(k.C.fruitN, 0f, 0f); On(k.C.jugJuicerN); Pulse(t, true); Tilt(k.C.capN!, 55f);
+        }) { PulseBefore = false },
+        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.jugJuicerN, 0f, 0.5f); On(k.C.jugJuicerN); Pulse(t, false); Tilt(t, 65f); Tilt(k.C.capN!, 142f); }, "milkN", "sugarN"),
+        .. Names((k, t) =>
+        {
+            k.HandRot(0f); k.HandAt(k.C.tray, 0f, 1f); On(k.C.tray); Pulse(t, false); Tilt(t, -65f);
+            Near(new Vector3(0f, 0f, 10f), k.C.capN!.transform.localEulerAngles);
+        }, "jugJuicerN"),
+        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.juicerN, 0f, 1.8f); On(k.C.juicerN); Pulse(t, false); Tilt(k.C.capN!, 116f); Order(t, 70); }, "fruitN"),
+        .. Names((k, _) => k.Called("JuiceWorkingFunN"), "btnJuicerN"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, 0f, 1f); Pulse(t, false); On(k.C.dough); }, "knife2"),
+        new("handRub", World.Untagged, (k, _) => { k.HandHidden(); On(k.C.itemD[1]); Off(k.C.itemD[0]); }) { Setup = c => c.itemDropCount = 1 },
+        new("nail", "nail1", (k, t) => { k.HandRot(-16f); k.HandAt(k.C.itemDShadow[2], 0f, 1f); Pulse(t, false); On(k.C.itemDShadow[2]); }) { Setup = c => c.itemDropCount = 2 },
+        Tagged("pot1", "1", (k, t) =>
+        {
+            k.HandHidden(); Assert.Equal(1, k.C.itemCount); Assert.True(k.C.itemsShadow[1].activeSelf);
+            Pulse(k.C.itemP[1], false); On(k.C.itemsShadow[1]); Order(t, 80);
+        }),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove2, -0.5f, 1.7f); On(k.C.stove2); Pulse(t, false); Tilt(t, 65f); }, "oil2"),
+        new("2", "circle5", (k, t) =>
+        {
+            Assert.Equal(2, k.C.itemCount); Assert.True(k.C.itemsShadow2[2].activeSelf);
+            Pulse(k.C.itemP2[2], false); On(k.C.itemsShadow2[2]); Order(t, 80); Off(k.C.bowl3);
+        }) { Setup = c => c.isDonutBaked = false },
+        new("1", "circle5", (k, t) =>
+        {
+            k.HandRot(-16f); k.HandAt(k.C.bowl3, 0f, 1f); Assert.Equal(1, k.C.itemCount);
+            Pulse(t, false); On(k.C.bowl3); Order(t, 80); Assert.False(k.C.itemsShadow2[1].activeSelf);
+        }) { Setup = c => c.isDonutBaked = true },
+        .. Names((k, _) => k.Called("stoveOn2"), "stove2"),
+        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove2, 0f, 1f); ChildOn(t, 0); Pulse(t, false); Tilt(t, 0f); }, "spoonD3"),
+        .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.bowl3, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone2"),
+    ];
+
+    private static readonly Dictionary<string, RowCase> PressCases = PressTable.ToDictionary(r => r.Label);
+
+    public static TheoryData<string> PressRows => new(PressCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(PressRows))]
+    public void Each_press_row_does_what_its_row_says(string row)
+    {
+        var r = PressCases[row];
+        var k = Load();
+        var tool = k.Tool(r.Name, r.Tag);
+        r.Setup?.Invoke(k.C);
+        // Locked, so the drag that follows every press moves nothing and leaves the pulse alone.
+        tool.GetComponent<level2DragTool>()!.isStop = true;
+        tool.GetComponent<ScaleHelper2>()!.enabled = r.PulseBefore;
+        tool.transform.eulerAngles = new Vector3(0, 0, 33f);
+        k.C.handIndi!.SetActive(true);
+        k.C.handIndi.transform.eulerAngles = new Vector3(0, 0, 5f);
+
+        k.Host.PressAt(tool);
+
+        r.Check(k, tool);
+        Assert.Empty(k.Host.Errors);
+    }
+
+    [Fact]
+    public void Every_press_plays_the_click_and_records_where_it_happened_even_when_locked()
+    {
+        var k = Load();
+        var tool = k.Tool("jug");
+        var drag = tool.GetComponent<level2DragTool>()!;
+        drag.isStop = true;
+        tool.transform.position = new Vector3(-4f, -2f, 0f);
+
+        k.Host.PressAt(tool);
+
+        Playing(k.C.clickSound);
+        Near(new Vector3(-4f, -2f, 0f), drag.startPos);
+        On(k.C.bowl);
+        k.Host.DragTo(new Vector2(2f, -1f));
+        Near(new Vector3(-4f, -2f, 0f), tool.transform.position);
+        k.Host.Release();
+        // The release of a locked utensil is ignored: no row runs, nothing returns.
+        On(k.C.bowl);
+        Assert.False(drag.isDone);
+    }
+
+    [Fact]
+    public void Rows_run_in_table_order_and_an_object_can_match_two()
+    {
+        var k = Load();
+        var tool = k.Tool("powder", "dummy");
+
+        k.Host.PressAt(tool);
+
+        // The shop row hides the hand first; the powder row then shows it over the bowl.
+        k.HandAt(k.C.bowl, 0f, 1.4f);
+        On(k.C.trali);
+        On(k.C.bowl);
+        Order(tool, 50);
+    }
+
+    [Theory]
+    [InlineData("pot1", "x", "kitchen: piece 'x' is not named by its number")]
+    [InlineData("band", "-1", "kitchen: piece '-1' is not named by its number")]
+    [InlineData("pot1", "9", "kitchen: itemsShadow[9] is not set")]
+    [InlineData("circle5", "3", "kitchen: itemsShadow2[3] is not set")]
+    public void A_piece_whose_name_is_no_index_of_its_lists_is_one_log_line(string tag, string name, string line)
+    {
+        var k = Load();
+        var tool = k.Tool(name, tag);
+
+        k.Host.PressAt(tool);
+        k.Host.Release();
+
+        Assert.Equal(1, k.World.Log.Count(line));
+        Assert.Empty(k.Host.Errors);
+        Near(new Vector3(ToolSpot, 0f), tool.transform.position);
+    }
+
+    [Fact]
+    public void A_missing_controller_field_is_named_once_and_the_rest_of_the_row_still_runs()
+    {
+        var k = Load("level1", k => k.C.bowl = null);
+        var tool = k.Tool("jug");
+
+        k.Host.PressAt(tool);
+        k.Host.Release();
+        k.Host.PressAt(tool);
+
+        Assert.Equal(1, k.World.Log.Count("kitchen: bowl is not set"));
+        Tilt(tool, 65f);
+        Assert.Empty(k.Host.Errors);
+    }
+
+    // ---- the release table, row by row -------------------------------------------------------
+
+    private static readonly RowCase[] ReleaseTable =
+    [
+        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); Off(k.C.trali); Order(t, 3); k.NoHint(); }),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "powder", "powder2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); k.HintAfter(t); }, "jug", "milk"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 33f); Emitting(Child(t, 0)); k.HintAfter(t); }, "cheez", "choclate2", "egg"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); Pulse(t, true); k.HintAfter(t); }, "choclate3"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Stopped(Child(t, 0)); k.HintAfter(t); }, "sugar"),
+        new("grander", World.Untagged, (k, t) =>
+        {
+            Assert.False(k.C.arrow!.activeSelf); k.HandHidden(); Off(k.C.bowlCollider); Pulse(t, true); Tilt(t, -30f); Order(t, 51);
+            Assert.False(k.C.mixParticle!.isEmitting); Assert.False(k.C.tableItems!.GetComponent<Animation>()!.isPlaying);
+            Silent(k.C.granderSOund); Assert.All(k.C.bowlItems, i => Assert.Equal(0, k.World.Tweens.Count(i))); Off(k.C.bowl); k.NoHint();
+        }) { BeforeRelease = k => k.C.bowlItems.ForEach(i => i.ShakePosition(new Vector3(0, 0.16f, 0), 0.4f).SetLoop(LoopType.Loop)) },
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.tray); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 8)); Emitting(Child(t, 0)); k.HintAfter(t); }, "bowl"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.Oven); Pulse(t, true); Near(new Vector3(1f, 1f, 0f), k.C.OvenDoor!.transform.localScale); Playing(k.C.doorSound); k.HintAfter(t); }, "tray"),
+        .. Names((k, _) => { k.HandHidden(); k.Called("GranderWorkingStopFun"); }, "btnGrander"),
+        .. Names((k, _) => { k.HandShown(); k.Called("OvenWorkingStopFun"); }, "btnOven"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); On(k.C.stove2); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "oil"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove2); On(k.C.stove); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "oil2"),
+        new("spoonD", World.Untagged, (k, t) =>
+        {
+            k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound);
+            Assert.Equal(0, k.World.Tweens.Count(k.C.choclateChip!)); Near(k.C.choclateChipPos, k.C.choclateChip!.transform.localPosition); k.HintAfter(t);
+        }) { BeforeRelease = k => k.C.choclateChip!.MoveTo(new Vector3(9, 9, 0), 5f) },
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.Cone); Pulse(t, true); k.HintAfter(t); }, "spoonD2"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); ChildOff(t, 0); k.NoHint(); }, "knife"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.dough); Pulse(t, true); k.HintAfter(t); }, "roller"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); ChildOff(t, 0); Stopped(Child(t, 1)); k.HintAfter(t); }, "cone", "cone2"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.stove); k.NoHint(); }, "donut"),
+        Tagged("decItem", "cherry", (k, t) => { k.HandHidden(); Off(k.C.finalcake); Pulse(t, true); k.NoHint(); }),
+        new("knifeF", World.Untagged, (k, t) =>
+        {
+            k.HandHidden(); Off(k.C.plateF); Pulse(t, true); Silent(k.C.knifeSound);
+            Assert.Equal(0, k.World.Tweens.Count(Child(k.C.plateF, 1))); k.HintAfter(t);
+        }) { BeforeRelease = k => Child(k.C.plateF, 1).ShakePosition(new Vector3(0.1f, 0, 0), 5f) },
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "plateF"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "milkN"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "sugarN"),
+        .. Names((k, _) => { k.HandShown(); k.Called("JuicerWorkingStopFunN"); }, "btnJuicerN"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.tray); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 5)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "jugJuicerN"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.dough); Silent(k.C.knifeSound); k.HintAfter(t); }, "knife2"),
+        new("handRub", World.Untagged, (k, _) =>
+        {
+            k.HandRot(-16f); k.HandAt(k.C.itemD[1], 0f, 1.3f); Off(k.C.itemD[1]); On(k.C.itemD[0]); Silent(k.C.rubSound);
+        }) { Setup = c => c.itemDropCount = 1 },
+        new("nail", "nail1", (k, t) => { k.HandHidden(); Pulse(t, false); Off(k.C.itemDShadow[2]); On(k.C.itemDShadow[1]); k.HintAfter(t); })
+        {
+            Setup = c => c.itemDropCount = 2,
+            BeforeRelease = k => SetPulse(k, "nail", true),
+        },
+        Tagged("pot1", "1", (k, t) =>
+        {
+            Assert.False(k.C.itemsShadow[1].activeSelf); Pulse(k.C.itemP[1], true); Off(k.C.itemsShadow[1]); Order(t, 3);
+            Assert.True(k.C.itemsShadow[0].activeSelf); k.HandShown();
+        }),
+        new("2", "circle5", (k, t) =>
+        {
+            Assert.False(k.C.itemsShadow2[2].activeSelf); Pulse(k.C.itemP2[2], true); Off(k.C.itemsShadow2[2]); Order(t, 3); On(k.C.bowl3);
+        }) { Setup = c => c.isDonutBaked = false },
+        new("1", "circle5", (k, t) =>
+        {
+            k.HandHidden(); Pulse(t, true); Off(k.C.bowl3); Order(t, 3); Assert.True(k.C.itemsShadow2[1].activeSelf); k.NoHint();
+        }) { Setup = c => c.isDonutBaked = true },
+        new("spoonD3", World.Untagged, (k, t) =>
+        {
+            k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound); Tilt(t, 0f);
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.Equal(0, k.World.Tweens.Count(k.C.itemP2[i]));
+                Near(k.C.itemsShadow2[i].transform.position, k.C.itemP2[i].transform.position);
+            }
+            k.HintAfter(t);
+        }) { BeforeRelease = k => k.C.itemP2.ForEach(r => r.MoveTo(new Vector3(9, 9, 0), 5f)) },
+    ];
+
+    private static readonly Dictionary<string, RowCase> ReleaseCases = ReleaseTable.ToDictionary(r => r.Label);
+
+    private static void SetPulse(KitchenScene k, string tool, bool on) =>
+        k.World.Find(tool)!.GetComponent<ScaleHelper2>()!.enabled = on;
+
+    public static TheoryData<string> ReleaseRows => new(ReleaseCases.Keys);
+
+    [Theory]
+    [MemberData(nameof(ReleaseRows))]
+    public void Each_release_row_does_what_its_row_says(string row)
+    {
+        var r = ReleaseCases[row];
+        var k = Load();
+        var tool = k.Tool(r.Name, r.Tag);
+        r.Setup?.Invoke(k.C);
+        k.Host.PressAt(tool);
+        k.PrimeForRelease(tool);
+        r.BeforeRelease?.Invoke(k);
+
+        k.Host.Release();
+
+        r.Check(k, tool);
+        Assert.Empty(k.Host.Errors);
+    }
+
+    // ---- drag, return and hint -----------------------------------------------------------------
+
+    [Fact]
+    public void A_dragged_utensil_sits_with_its_origin_under_the_pointer_at_its_own_depth()
+    {
+        var k = Load();
+        var tool = k.Tool("jug");
+        tool.transform.position = new Vector3(ToolSpot, 2f);
+
+        k.Host.PressAt(ToolSpot + new Vector2(0.2f, 0.1f));
+        Near(new Vector3(ToolSpot + new Vector2(0.2f, 0.1f), 2f), tool.transform.position);
+        k.Host.DragTo(new Vector2(1f, -1f));
+
+        Near(new Vector3(1f, -1f, 2f), tool.transform.position);
+        Assert.False(tool.GetComponent<level2DragTool>()!.isDone);
+    }
+
+    [Theory]
+    [InlineData("btnGrander", "Untagged")]
+    [InlineData("btnOven", "Untagged")]
+    [InlineData("btnJuicer", "Untagged")]
+    [InlineData("machine", "Untagged")]
+    [InlineData("machineC", "Untagged")]
+    [InlineData("fridge", "Untagged")]
+    [InlineData("machineB", "Untagged")]
+    [InlineData("btnOvenB1", "Untagged")]
+    [InlineData("btnOvenB2", "Untagged")]
+    [InlineData("btnOvenB3", "Untagged")]
+    [InlineData("btnOvenB4", "Untagged")]
+    [InlineData("btnJuicerN", "Untagged")]
+    [InlineData("lid", "Lock")]
+    public void Buttons_and_machines_never_move_when_dragged(string name, string tag)
+    {
+        var k = Load();
+        var tool = k.Tool(name, tag);
+
+        k.Host.PressAt(ToolSpot + new Vector2(0.2f, 0f));
+        k.Host.DragTo(new Vector2(1f, -1f));
+
+        Near(new Vector3(ToolSpot, 0f), tool.transform.position);
+    }
+
+    [Fact]
+    public void Holding_the_mixer_button_runs_it_and_letting_go_stops_it()
+    {
+        var k = Load();
+        var button = k.Tool("btnGrander");
+
+        k.Host.PressAt(button);
+        k.Host.Hold(1);
+        k.Called("GranderWorkingFun");
+        k.Called("GranderWorkingStopFun", 0);
+
+        k.Host.Release();
+        k.Called("GranderWorkingFun");
+        k.Called("GranderWorkingStopFun");
+    }
+
+    [Fact]
+    public void Dragging_stops_the_objects_animation_animator_and_pulse()
+    {
+        var k = Load();
+        var tool = k.Tool("jug");
+        var anim = tool.AddComponent<Animation>();
+        anim.Play("wobble");
+        var animator = tool.AddComponent<Animator>();
+
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(0f, -1f), 2);
+
+        Assert.False(anim.isPlaying);
+        Assert.False(animator.enabled);
+        Pulse(tool, false);
+    }
+
+    [Fact]
+    public void A_utensil_let_go_away_from_its_target_jumps_back_and_the_hint_follows()
+    {
+        var k = Load();
+        var tool = k.Tool("jug");
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(2f, -1f));
+
+        k.Host.Release();
+
+        // No tween: it is back by the end of the release's frame.
+        Near(new Vector3(ToolSpot, 0f), tool.transform.position);
+        Assert.False(tool.GetComponent<level2DragTool>()!.isDone);
+        k.HintAfter(tool);
+    }
+
+    [Fact]
+    public void A_utensil_whose_step_finished_during_the_drag_stays_where_the_step_sent_it()
+    {
+        var k = Load();
+        var tool = k.Tool("jug");
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(2f, -1f));
+        // What a completing step does: lock it and send it to its rest position.
+        level2.Lock(tool);
+        tool.transform.position = new Vector3(3f, 1f, 0f);
+        k.C.handIndi!.SetActive(false);
+
+        k.Host.Release();
+
+        Near(new Vector3(3f, 1f, 0f), tool.transform.position);
+        k.NoHint();
+        Near(new Vector3(3f, 1f, 0f), tool.transform.position);
+    }
+
+    [Fact]
+    public void A_shop_item_let_go_anywhere_returns_to_its_shelf_slot_with_its_order_restored()
+    {
+        var k = Load("shop");
+        var slot = k.World.CreateObject("slot");
+        slot.transform.position = new Vector3(-4f, -2f, 0f);
+        slot.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
+        var item = k.Tool("flour", "dummy", parent: slot.transform);
+        item.transform.localPosition = new Vector3(0.1f, 0.1f, 0f);
+        Order(item, 7);
+
+        k.Host.PressAt(item);
+        Order(item, 50);
+        k.Host.DragTo(new Vector2(2f, 1f));
+        k.Host.Release();
+
+        Near(Vector3.Zero, item.transform.localPosition);
+        Order(item, 7);
+        Off(k.C.trali);
+    }
+
+    [Fact]
+    public void Without_a_controller_a_utensil_still_drags_and_returns_and_says_so_once()
+    {
+        var k = Load(withController: false);
+        var tool = k.Tool("jug");
+
+        for (int i = 0; i < 2; i++)
+        {
+            k.Host.PressAt(tool);
+            k.Host.DragTo(new Vector2(1f, 1f));
+            Near(new Vector3(1f, 1f, 0f), tool.transform.position);
+            k.Host.Release();
+            Near(new Vector3(ToolSpot, 0f), tool.transform.position);
+        }
+
+        Assert.Equal(1, k.World.Log.Count("kitchen: 'jug' found no level2 controller in this scene"));
+        Assert.Empty(k.Host.Errors);
+    }
+}
