@@ -63,16 +63,8 @@ public sealed partial class level2
     internal void donutColorApply(GameObject circle) => NotBuilt(nameof(donutColorApply));
 
     // Dough
-    internal void rollerRub() => NotBuilt(nameof(rollerRub));
-    internal void knife2Rub() => NotBuilt(nameof(knife2Rub));
-    internal void RubPiece(GameObject piece) => NotBuilt(nameof(RubPiece));
-    internal IEnumerator itemPlaceD() { NotBuilt(nameof(itemPlaceD)); yield break; }
-    internal void itemPlaceFun() => NotBuilt(nameof(itemPlaceFun));
 
     // Decoration
-    internal void SelectIngredient(GameObject button) => NotBuilt(nameof(SelectIngredient));
-    internal void SpawnIng(Vector3 position) => NotBuilt(nameof(SpawnIng));
 
     // Serving and eating
-    internal IEnumerator touchToEat(GameObject piece) { NotBuilt(nameof(touchToEat)); yield break; }
 }
