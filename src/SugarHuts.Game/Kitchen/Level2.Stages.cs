@@ -17,44 +17,9 @@ public sealed partial class level2
 
     // Oven
 
-    // Juice
-    internal IEnumerator knifeFCome() { NotBuilt(nameof(knifeFCome)); yield break; }
-    internal void knifeFRub() => NotBuilt(nameof(knifeFRub));
-    internal IEnumerator fruitPlace() { NotBuilt(nameof(fruitPlace)); yield break; }
-    internal void milkPourFunN() => NotBuilt(nameof(milkPourFunN));
-    internal void sugarPourFunN() => NotBuilt(nameof(sugarPourFunN));
-    internal void JuiceWorkingFunN() => NotBuilt(nameof(JuiceWorkingFunN));
-    internal void JuicerWorkingStopFunN() => NotBuilt(nameof(JuicerWorkingStopFunN));
-    internal IEnumerator juicerDoneN() { NotBuilt(nameof(juicerDoneN)); yield break; }
-    internal void juicePourFunN() => NotBuilt(nameof(juicePourFunN));
-
-    // Stove and frying
-    internal void stoveOn() => NotBuilt(nameof(stoveOn));
-    internal void stoveOn2() => NotBuilt(nameof(stoveOn2));
-    internal void oilPourFun() => NotBuilt(nameof(oilPourFun));
-    internal void oilPourFun2() => NotBuilt(nameof(oilPourFun2));
-    internal IEnumerator choclate3Move() { NotBuilt(nameof(choclate3Move)); yield break; }
-    internal void spoonDRUb(GameObject chocolate) => NotBuilt(nameof(spoonDRUb));
-    internal void spoonDRUb3(GameObject ring) => NotBuilt(nameof(spoonDRUb3));
-    internal IEnumerator spoonD2Move() { NotBuilt(nameof(spoonD2Move)); yield break; }
-    internal IEnumerator itemPlace2(GameObject ring, GameObject slot) { NotBuilt(nameof(itemPlace2)); yield break; }
-    internal void itemPlaceFun3() => NotBuilt(nameof(itemPlaceFun3));
-
-    // Coating
-    internal void chocApply(GameObject circle) => NotBuilt(nameof(chocApply));
-    internal void donutColorApply(GameObject circle) => NotBuilt(nameof(donutColorApply));
-
     // Dough
-    internal void rollerRub() => NotBuilt(nameof(rollerRub));
-    internal void knife2Rub() => NotBuilt(nameof(knife2Rub));
-    internal void RubPiece(GameObject piece) => NotBuilt(nameof(RubPiece));
-    internal IEnumerator itemPlaceD() { NotBuilt(nameof(itemPlaceD)); yield break; }
-    internal void itemPlaceFun() => NotBuilt(nameof(itemPlaceFun));
 
     // Decoration
-    internal void SelectIngredient(GameObject button) => NotBuilt(nameof(SelectIngredient));
-    internal void SpawnIng(Vector3 position) => NotBuilt(nameof(SpawnIng));
 
     // Serving and eating
-    internal IEnumerator touchToEat(GameObject piece) { NotBuilt(nameof(touchToEat)); yield break; }
 }
