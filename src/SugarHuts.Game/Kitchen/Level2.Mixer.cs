@@ -128,8 +128,7 @@ public sealed partial class level2
         {
             dough?.SetActive(true);
             if (bowlS.Count > 0) bowlS[0]?.SetActive(false);
-            // The dough is another stage's; it is started by name.
-            StartCoroutine("rollerCome");
+            StartCoroutine(rollerCome());
         }
         else StartCoroutine(OvenCome());
     }

@@ -119,8 +119,7 @@ public sealed partial class level2
         yield return Wait(0.5f);
 
         SlideTo(tray, 12.04f, 0.77f, 0.5f);
-        // What follows is another stage's; the cupcakes' serving is started by name.
-        if (CupCakeTurn) StartCoroutine("finalCupCakeCome");
+        if (CupCakeTurn) StartCoroutine(finalCupCakeCome());
         else StartCoroutine(knifeFCome());
     }
 
