@@ -238,4 +238,62 @@ public sealed class OvenStageTests
         o.Next(k);
         Assert.Equal(0, Coins(k));
     }
+
+    // ---- through the pointer, from the empty bowl to the fruit ---------------------------------
+
+    private static void Drag(KitchenScene k, GameObject tool, GameObject target, Func<bool> done, string what)
+    {
+        Assert.True(k.Host.RunUntil(() => IsArmed(tool), 8), $"{tool.name} never came for {what}");
+        k.Host.PressAt(tool);
+        k.Host.DragTo(target, 5);
+        Assert.True(k.Host.RunUntil(done, 8), $"{what} never finished");
+        k.Host.Release();
+    }
+
+    private static void HoldButton(KitchenScene k, GameObject button, Func<bool> running, string what)
+    {
+        Assert.True(k.Host.RunUntil(() => button.GetComponent<Collider2D>()!.enabled, 8), $"{button.name} was never armed");
+        k.Host.PressAt(button);
+        Assert.True(running(), $"{what} did not start");
+        Assert.True(k.Host.RunUntil(() => !running(), 10), $"{what} never finished");
+        k.Host.Release();
+    }
+
+    private static bool Done(GameObject tool) => tool.GetComponent<level2DragTool>()!.isStop;
+
+    [Fact]
+    public void A_cake_goes_from_the_empty_bowl_through_the_mixer_and_the_oven_to_the_fruit_paying_five_coins()
+    {
+        var k = Held();
+        AddBatter(k);
+        AddMixer(k);
+        AddOven(k);
+        var c = k.C;
+        c.cutingBoard = k.Thing("cutingBoard", collider: false);
+        c.platesFArray.Add(k.Thing("plateF0", children: 2));
+        c.knifeF = Idle(k.Tool("knifeF", at: new Vector2(9f, 2f)));
+        var bowl = c.bowl!;
+        c.StartCoroutine(c.bowlCome());
+
+        Drag(k, c.powder!, bowl, () => Done(c.powder!), "the powder");
+        Drag(k, c.jug!, bowl, () => Done(c.jug!), "the water");
+        Drag(k, c.cheez!, bowl, () => !c.cheez!.activeSelf, "the cheese");
+        Drag(k, c.choclate2!, bowl, () => !c.choclate2!.activeSelf, "the chocolate");
+        Drag(k, c.milk!, bowl, () => Done(c.milk!), "the milk");
+        Drag(k, c.egg!, bowl, () => Done(c.egg!), "the egg");
+        Drag(k, c.sugar!, bowl, () => Done(c.sugar!), "the sugar");
+        HoldButton(k, c.btnGrander!, () => c.isGranderWorking, "the mixer");
+        Drag(k, bowl, c.bowlS[0], () => Done(bowl), "the pour into the tray");
+        Drag(k, c.tray!, c.Oven!, () => Done(c.tray!), "the tray into the oven");
+        HoldButton(k, c.btnOven!, () => c.isOvenWorking, "the oven");
+        Assert.True(k.Host.RunUntil(() => IsArmed(c.knifeF), 8), "the fruit knife never came");
+
+        Assert.Equal(5, Coins(k));
+        Assert.Equal(255f, Alpha(Child(c.tray, 0)));
+        Assert.Equal(255f, Alpha(Child(c.tray, 1)));
+        Assert.Equal(2, c.bowlSCount);
+        At(c.tray, 12.04f, 0.77f);
+        At(c.Oven, 14.08f, 1.88f);
+        Assert.Empty(k.Host.Errors);
+    }
 }
