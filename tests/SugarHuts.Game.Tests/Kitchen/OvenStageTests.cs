@@ -296,4 +296,54 @@ public sealed class OvenStageTests
         At(c.Oven, 14.08f, 1.88f);
         Assert.Empty(k.Host.Errors);
     }
+
+    [Fact]
+    public void Cupcakes_use_their_own_bowl_jug_egg_mixer_items_and_tray_all_the_way_to_serving_paying_six_coins()
+    {
+        var k = Held("level2");
+        AddBatter(k);
+        AddMixer(k);
+        AddOven(k);
+        var c = k.C;
+        Turn(c, "donut");
+        var cakeBowl = c.bowl!;
+        var cakeItems = c.bowlItems;
+        var cakeTray = c.bowlS[0];
+        var cupTray = c.bowlS[1];
+        c.finalcake!.transform.localPosition = new Vector3(8f, 0f, 0f);
+        c.StartCoroutine(c.bowlCome());
+        var bowl = c.bowl4!;
+
+        Drag(k, c.powder!, bowl, () => Done(c.powder!), "the powder");
+        Drag(k, c.jug2!, bowl, () => Done(c.jug2!), "the water");
+        Drag(k, c.powder2!, bowl, () => Done(c.powder2!), "the second powder");
+        Drag(k, c.milk!, bowl, () => Done(c.milk!), "the milk");
+        Drag(k, c.egg2!, bowl, () => Done(c.egg2!), "the egg");
+        Drag(k, c.sugar!, bowl, () => Done(c.sugar!), "the sugar");
+        Assert.True(k.Host.RunUntil(() => c.btnGrander!.GetComponent<Collider2D>()!.enabled, 8));
+        k.Host.PressAt(c.btnGrander!);
+        Assert.True(Child(bowl, 7).GetComponent<ParticleSystem>()!.isEmitting);
+        k.Host.Release();
+        HoldButton(k, c.btnGrander!, () => c.isGranderWorking, "the mixer");
+        Drag(k, bowl, cupTray, () => Done(bowl), "the pour into the cups");
+        Drag(k, cupTray, c.Oven!, () => Done(cupTray), "the cups into the oven");
+        HoldButton(k, c.btnOven!, () => c.isOvenWorking, "the oven");
+        Assert.True(k.Host.RunUntil(() => Vector3.Distance(c.finalcake.transform.localPosition, new Vector3(-0.96f, 0.15f, 0f)) < 1e-4f, 10),
+            "the cupcakes were never served");
+
+        Assert.Equal(6, Coins(k));
+        Assert.Equal("egg2", c.egg2!.name);
+        // The cupcakes' mixed batter was mixed in, then poured out; the cake's was never touched.
+        Assert.InRange(Alpha(c.bowlItems2[6]), 0.09f, 0.1f);
+        Assert.False(c.bowlItems2[0].activeSelf);
+        Assert.Equal(1f, Alpha(cakeItems[6]));
+        Assert.True(cakeItems[0].activeSelf);
+        foreach (Transform cup in Child(cupTray, 0).transform) Assert.Equal(255f, Alpha(cup.gameObject));
+        Assert.Same(cupTray, c.tray);
+        Assert.Equal("tray", cupTray.name);
+        At(cakeTray, 9f, 0.59f);
+        Near(BowlPos, cakeBowl.transform.localPosition);
+        Assert.Equal(0f, c.cutingBoard?.transform.localPosition.X ?? 0f);
+        Assert.Empty(k.Host.Errors);
+    }
 }

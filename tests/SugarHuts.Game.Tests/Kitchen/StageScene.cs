@@ -89,7 +89,7 @@ internal static class StageScene
         c.glass = Place(k, "glass", -0.61f, 0.67f);
 
         k.Child(Child(c.bowl, 2), "chocolateLayer");
-        c.bowl4 = k.Thing("bowl4", children: 9);
+        c.bowl4 = Idle(k.Tool("bowl4", at: new Vector2(-9f, -1.5f)));
         k.Child(Child(c.bowl4, 2), "cupChocolateLayer");
         for (int i = 0; i < 7; i++) c.bowlItems2.Add(k.Thing($"cupBowlItem{i}", collider: false));
         c.jug2 = Idle(k.Tool("jug", at: new Vector2(10f, -1.35f)));
