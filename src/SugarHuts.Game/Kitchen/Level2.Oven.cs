@@ -103,7 +103,7 @@ public sealed partial class level2
         if (IsSet(OvenDoor)) OvenDoor!.transform.localScale = ovenDoorScale;
         dragSound?.Play();
         var baked = bowlS.Count > 0 ? bowlS[0] : null;
-        SlideTo(baked, -2.64f, 0.59f, 0.5f);
+        SlideTo(baked, -2.64f, 0.59f, 0.5f, "bowlS[0]");
         baked?.ScaleTo(new Vector3(1f, 1f, 0f), 1f, Ease.Linear);
         yield return Wait(0.7f);
 
