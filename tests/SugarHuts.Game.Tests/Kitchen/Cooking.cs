@@ -61,7 +61,7 @@ internal static class Cooking
         c.spoonD2 = Draggable(k.Thing("spoonD2", children: 1));
         c.spoonD2.SetActive(false);
         Draggable(c.Cone!);
-        Routed(k.Child(c.Cone!, "coneCollider1"));
+        Tip(Routed(k.Child(c.Cone!, "coneCollider1")));
         k.Child(c.Cone!, "flow");
         k.Child(c.Cone!, "dollop").SetActive(false);
 
@@ -105,7 +105,7 @@ internal static class Cooking
         c.chocLayer.GetComponent<SpriteRenderer>()!.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         c.chocLayer.SetActive(false);
         c.Cone2 = Draggable(k.Thing("cone2"));
-        Routed(k.Child(c.Cone2, "coneCollider2"));
+        Tip(Routed(k.Child(c.Cone2, "coneCollider2")));
         k.Child(c.Cone2, "flow");
     }
 
@@ -126,6 +126,9 @@ internal static class Cooking
         if (go.GetComponent<level2Collider>() is null) go.AddComponent<level2Collider>();
         return go;
     }
+
+    // A cone's tip is narrower than the gap between two circles, so it touches one at a time.
+    private static void Tip(GameObject tip) => tip.GetComponent<BoxCollider2D>()!.size = new Vector2(0.2f, 0.2f);
 
     private static GameObject Circles(KitchenScene k, string name, int n)
     {
