@@ -10,7 +10,6 @@ public sealed partial class level2
 {
     private const float KnifeRate = 0.009f;
     private const int FruitPlates = 4;
-    private const string TrayName = "tray";
 
     public GameObject? cutingBoard;
     public GameObject? knifeF;

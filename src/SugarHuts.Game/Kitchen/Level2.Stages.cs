@@ -10,42 +10,16 @@ public sealed partial class level2
     private void NotBuilt(string operation) => Log("stage not built yet: " + operation);
 
     // Shop
-    internal IEnumerator putItemTrali(GameObject itemShop) { NotBuilt(nameof(putItemTrali)); yield break; }
 
     // Batter
-    internal IEnumerator bowlCome() { NotBuilt(nameof(bowlCome)); yield break; }
-    internal IEnumerator cheezMove() { NotBuilt(nameof(cheezMove)); yield break; }
-    internal IEnumerator choclate2Move() { NotBuilt(nameof(choclate2Move)); yield break; }
-    internal IEnumerator eggCrack() { NotBuilt(nameof(eggCrack)); yield break; }
-    internal void powderPourFun() => NotBuilt(nameof(powderPourFun));
-    internal void waterPourFun() => NotBuilt(nameof(waterPourFun));
-    internal void powderPourFun2() => NotBuilt(nameof(powderPourFun2));
-    internal void milkPourFun() => NotBuilt(nameof(milkPourFun));
-    internal void sugarPourFun() => NotBuilt(nameof(sugarPourFun));
 
     // Mixer and tray
-    internal void GranderWorkingFun() => NotBuilt(nameof(GranderWorkingFun));
-    internal void GranderWorkingStopFun() => NotBuilt(nameof(GranderWorkingStopFun));
-    internal IEnumerator GranderDone() { NotBuilt(nameof(GranderDone)); yield break; }
-    internal void mixturePourInTray() => NotBuilt(nameof(mixturePourInTray));
 
     // Oven
-    internal IEnumerator trayMoveInOven() { NotBuilt(nameof(trayMoveInOven)); yield break; }
-    internal void OvenWorkingFun() => NotBuilt(nameof(OvenWorkingFun));
-    internal void OvenWorkingStopFun() => NotBuilt(nameof(OvenWorkingStopFun));
-    internal IEnumerator OvenDone() { NotBuilt(nameof(OvenDone)); yield break; }
 
     // Dough
-    internal void rollerRub() => NotBuilt(nameof(rollerRub));
-    internal void knife2Rub() => NotBuilt(nameof(knife2Rub));
-    internal void RubPiece(GameObject piece) => NotBuilt(nameof(RubPiece));
-    internal IEnumerator itemPlaceD() { NotBuilt(nameof(itemPlaceD)); yield break; }
-    internal void itemPlaceFun() => NotBuilt(nameof(itemPlaceFun));
 
     // Decoration
-    internal void SelectIngredient(GameObject button) => NotBuilt(nameof(SelectIngredient));
-    internal void SpawnIng(Vector3 position) => NotBuilt(nameof(SpawnIng));
 
     // Serving and eating
-    internal IEnumerator touchToEat(GameObject piece) { NotBuilt(nameof(touchToEat)); yield break; }
 }
