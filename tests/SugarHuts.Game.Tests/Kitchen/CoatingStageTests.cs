@@ -7,11 +7,16 @@ namespace SugarHuts.Game.Tests.Kitchen;
 public sealed class CoatingStageTests
 {
     /// <summary>The chocolate coating of the cake, or the colouring of the donut rings.</summary>
-    private sealed record Coat(GameObject Cone, GameObject Masks, Action<GameObject> Apply, string Next, int Circles);
+    private sealed record Coat(GameObject Cone, GameObject Masks, Action<GameObject> Apply, Func<level2, bool> Served, int Circles);
 
     private static Coat Of(level2 c, string coat) => coat == "chocolate"
-        ? new Coat(c.Cone!, c.maskChoc!, c.chocApply, "finalCakeCome1", ChocCircles)
-        : new Coat(c.Cone2!, c.maskDonut!, c.donutColorApply, "finalDonutCome", DonutCircles);
+        ? new Coat(c.Cone!, c.maskChoc!, c.chocApply, CakeServed, ChocCircles)
+        : new Coat(c.Cone2!, c.maskDonut!, c.donutColorApply, DonutsServed, DonutCircles);
+
+    // What the serving of each dessert does first: the cake's tray makes room, the donuts take
+    // their own decorations.
+    private static bool CakeServed(level2 c) => Vector3.Distance(new Vector3(13.0f, 0.26f, 0f), c.tray!.transform.localPosition) < 1e-4f;
+    private static bool DonutsServed(level2 c) => ReferenceEquals(c.deco, c.decoDonut);
 
     private static GameObject Circle(Coat coat, int i) => coat.Masks.transform.GetChild(i).gameObject;
     private static bool Masking(GameObject circle) => circle.GetComponent<SpriteMask>()!.enabled;
@@ -90,7 +95,6 @@ public sealed class CoatingStageTests
         Assert.Equal(n - 1, c.MaskCounter);
         Assert.False(Masking(stranger));
         Assert.Equal(0, Coins(k));
-        k.Called(coat.Next, 0);
 
         coat.Apply(Circle(coat, n - 1));
         Assert.Equal(n, c.MaskCounter);
@@ -108,7 +112,6 @@ public sealed class CoatingStageTests
         Silent(c.rubSound);
         Playing(c.completion);
         Assert.Equal(1, Coins(k));
-        k.Called(coat.Next);
         if (name == "chocolate") Assert.Equal(SpriteMaskInteraction.None, Interaction(c.chocLayer));
         else
         {
@@ -123,6 +126,9 @@ public sealed class CoatingStageTests
         }
         k.Host.RunSeconds(0.75);
         At(coat.Cone, 14.25f, -0.41f);
+        Assert.False(coat.Served(c));
+        k.Host.RunSeconds(1.0);
+        Assert.True(coat.Served(c));
         Assert.Equal(1, Coins(k));
         Assert.Empty(k.Host.Errors);
     }
@@ -154,10 +160,11 @@ public sealed class CoatingStageTests
         for (int i = 1; i < ChocCircles; i++) TouchCircle(k, coat, i);
         Assert.Equal(ChocCircles, c.MaskCounter);
         Assert.Equal(1, Coins(k));
-        k.Called("finalCakeCome1");
         k.Host.Release();
         k.Host.RunSeconds(0.8);
         At(cone, 14.25f, -0.41f);
+        k.Host.RunSeconds(1.0);
+        Assert.True(coat.Served(c));
     }
 
     /// <summary>Brings the held cone's tip down onto a circle from above, so it brushes no other.</summary>

@@ -184,6 +184,10 @@ public sealed class JuiceStageTests
         var k = p.Scene == "level2" ? Drink() : Cook(p.Scene);
         if (pour == "juice into the glass")
         {
+            k.C.gridBtnsJuice = k.Thing("gridBtnsJuice", collider: false);
+            k.C.gridBtnsJuice.SetActive(false);
+            k.C.gridPos1 = k.Thing("gridPos1", collider: false);
+            k.C.gridPos2 = k.Thing("gridPos2", collider: false);
             k.C.glass!.name = "tray";
             k.C.tray = k.C.glass;
         }
@@ -222,15 +226,20 @@ public sealed class JuiceStageTests
         _ => new("juicePourFunN", "level2", c => c.jugJuicerN!, c => c.tray!, c => c.waterSound!, c => Child(c.jugJuicerN, 5),
             c => Child(c.tray, 2), c => Child(c.jugJuicerN, 1), new Vector2(-0.22f, 2.13f), true, true, k =>
             {
+                var c = k.C;
                 k.Host.RunSeconds(1.5);
-                At(k.C.juicerN, -15.1f, 1.08f);
-                k.Called("decGridCome", 0);
-                k.Host.RunSeconds(1.1);
-                At(k.C.glass, -0.61f, 0.67f);
-                k.Called("UseJuiceDecorations");
-                k.Called("decGridCome");
-                Assert.True(k.World.Log.Lines.ToList().IndexOf(NotBuilt + "UseJuiceDecorations") <
-                            k.World.Log.Lines.ToList().IndexOf(NotBuilt + "decGridCome"));
+                At(c.juicerN, -15.1f, 1.08f);
+                Assert.NotSame(c.decoJuice, c.deco);
+                k.Host.RunSeconds(0.6);
+                At(c.glass, -0.61f, 0.67f);
+                // The glass is decorated with the drink's own set, whose category buttons come up.
+                Assert.Same(c.decoJuice, c.deco);
+                Assert.Same(c.juiceGrids, c.decGrids);
+                Assert.Same(c.decSpritesJucie1, c.decSprites1);
+                Assert.Same(c.gridBtnsJuice, c.gridBtns);
+                Assert.False(c.gridBtnsJuice!.activeSelf);
+                k.Host.RunSeconds(0.6);
+                Assert.True(c.gridBtnsJuice.activeSelf);
             }),
     };
 
