@@ -174,6 +174,38 @@ public sealed class JuiceStageTests
         Assert.Equal(coins, Coins(k));
     }
 
+    [Fact]
+    public void Dragging_the_plate_of_cut_fruit_onto_the_jar_tips_it_in_and_the_release_leaves_it_be()
+    {
+        var k = Cook();
+        var c = k.C;
+        c.plateF = c.platesFArray[4];
+        c.StartCoroutine(c.plateFBlink());
+        k.Host.RunSeconds(1.6);
+        var plate = c.plateF;
+        var jar = c.jugJuicerN!;
+        jar.transform.position = new Vector3(1.5f, -2.5f, 0f);
+
+        k.Host.PressAt(plate);
+        On(jar);
+        Tilt(c.capN!, 55f);
+        k.HandAt(c.fruitN, 0f, 0f);
+        k.Host.DragTo(jar);
+        Assert.True(DragLocked(plate));
+        Off(jar);
+        Off(plate);
+        k.HandHidden();
+        k.Host.Release();
+        k.Host.RunSeconds(0.45);
+        At(plate, 0.53f, 3.17f);
+        k.Host.RunSeconds(2.3);
+        At(plate, 11.86f, -0.47f);
+        Assert.True(c.fruitN!.activeSelf);
+        Tilt(c.capN!, 0f);
+        On(c.btnJuicerN);
+        Assert.Equal(0, Coins(k));
+    }
+
     public static TheoryData<string> Pours => new() { "milk", "sugar", "juice over the cake", "juice into the glass" };
 
     [Theory]
