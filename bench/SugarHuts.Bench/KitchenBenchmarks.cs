@@ -14,9 +14,7 @@ namespace SugarHuts.Bench;
 [MemoryDiagnoser]
 public class KitchenBenchmarks
 {
-    /// <summary>Seconds of kitchen after the player has played all it knows.</summary>
-    public const double KitchenIdleSeconds = 20;
-    private const double PlayLimitSeconds = 300;
+    private const double PlayLimitSeconds = 400;
 
     private HeadlessHost _pour = null!;
     private level2 _pourKitchen = null!;
@@ -66,29 +64,20 @@ public class KitchenBenchmarks
         return meter.value;
     }
 
-    /// <summary>The built-in player from the title to the cake kitchen and through what it can
-    /// play there, then <see cref="KitchenIdleSeconds"/> of the kitchen; returns the game seconds.</summary>
+    /// <summary>The built-in player bakes and eats the cake from a fresh world, as a headless
+    /// "level1" run with autoplay until done; returns the game seconds the run took.</summary>
     [Benchmark]
     public double Playthrough() => Play(out _);
 
     private static double Play(out string ended)
     {
         using var host = Host();
-        if (!host.LoadScene("MainScene")) throw new InvalidOperationException("MainScene did not load");
-        bool kitchenPlayed = false;
-        host.World.Log.Written += line =>
-        {
-            if (line.StartsWith("autoplay: ", StringComparison.Ordinal) && line.EndsWith("in scene 'level1'", StringComparison.Ordinal)) kitchenPlayed = true;
-        };
-        Autoplayer.Attach(host.World, untilDone: false);
+        if (!host.LoadScene("level1")) throw new InvalidOperationException("level1 did not load: " + string.Join(" | ", host.Errors));
+        Autoplayer.Attach(host.World, untilDone: true);
         var world = host.World;
-        while (!kitchenPlayed && !world.QuitRequested && world.Time.timeAsDouble < PlayLimitSeconds)
+        while (!world.QuitRequested && world.Time.timeAsDouble < PlayLimitSeconds)
             world.Step(HeadlessHost.FrameSeconds);
-        double idleUntil = world.Time.timeAsDouble + KitchenIdleSeconds;
-        while (!world.QuitRequested && world.Time.timeAsDouble + 1e-9 < idleUntil)
-            world.Step(HeadlessHost.FrameSeconds);
-        ended = $"in scene '{world.Scenes.activeSceneName}', {world.Log.Errors.Count} errors, last player line: "
-                + world.Log.Lines.LastOrDefault(l => l.StartsWith("autoplay: ", StringComparison.Ordinal));
+        ended = $"ended by '{world.QuitReason}', {world.Log.Errors.Count} errors, {world.Settings.GetInt("TotalCoins", 0)} coins";
         return world.Time.timeAsDouble;
     }
 
