@@ -311,12 +311,10 @@ internal sealed class KitchenAutoplay
         return true;
     }
 
-    private static GameObject? FirstShown(params GameObject?[] buttons)
-    {
-        foreach (var b in buttons)
-            if (b is { activeInHierarchy: true }) return b;
-        return null;
-    }
+    private static GameObject? FirstShown(GameObject? a, GameObject? b, GameObject? c, GameObject? d) =>
+        Shown(a) ?? Shown(b) ?? Shown(c) ?? Shown(d);
+
+    private static GameObject? Shown(GameObject? go) => go is { activeInHierarchy: true } ? go : null;
 
     private static bool Near(GameObject a, GameObject b) =>
         Vector3.Distance(a.transform.position, b.transform.position) < Settled;
