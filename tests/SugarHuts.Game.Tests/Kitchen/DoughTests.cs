@@ -113,6 +113,36 @@ public sealed class DoughTests
         Assert.Empty(k.Host.Errors);
     }
 
+    [Theory]
+    [InlineData("roller", "dough", "Untagged", 0.011f)]
+    [InlineData("roller", "sheet", "dough", 0.011f)]
+    [InlineData("knife2", "dough", "Untagged", 0.014f)]
+    [InlineData("handRub", "piece", "nail1", 0.014f)]
+    public void A_dough_tool_held_still_on_its_target_rubs_once_per_physics_step(string tool, string target, string targetTag, float rate)
+    {
+        var k = Dough();
+        var self = k.World.CreateObject(tool);
+        self.transform.position = new Vector3(3f, -2f, 0f);
+        self.AddComponent<BoxCollider2D>();
+        self.AddComponent<Rigidbody2D>();
+        self.AddComponent<level2Collider>();
+        var other = k.World.CreateObject(target);
+        other.tag = targetTag;
+        other.transform.position = new Vector3(3.3f, -1.8f, 0f);
+        other.AddComponent<BoxCollider2D>();
+        other.AddComponent<SpriteRenderer>();
+        long before = k.World.Time.fixedStepCount;
+
+        k.Host.RunSeconds(0.5);
+
+        long steps = k.World.Time.fixedStepCount - before;
+        Assert.True(steps >= 24, $"only {steps} physics steps ran");
+        float expected = 0f;
+        for (int i = 0; i < steps; i++) expected += (1f - expected) * rate;
+        Assert.Equal(expected, k.C.fillValue);
+        if (targetTag == "nail1") Assert.Equal(1f - expected, Alpha(other), 5);
+    }
+
     [Fact]
     public void Rolling_flattens_the_dough_sends_the_pin_away_and_brings_the_knife()
     {
