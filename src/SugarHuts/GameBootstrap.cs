@@ -1,5 +1,6 @@
 using SugarHuts.Engine;
 using SugarHuts.Game;
+using SugarHuts.Game.Autoplay;
 
 namespace SugarHuts;
 
@@ -18,19 +19,29 @@ internal static class GameBootstrap
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        AddSprites(world, atlas, earlyLog);
-        AddSounds(world, ContentDir(options), withSamples, earlyLog);
+        Prepare(world, ContentDir(options), earlyLog, atlas, withSamples);
+        return world;
+    }
 
-        var loader = new ContentLoader(world, ContentDir(options));
+    /// <summary>Assets, content and platform services on a world made elsewhere (tests bring a
+    /// host's world); its scenes then load by name.</summary>
+    public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null,
+        Art.AtlasIndex? atlas = null, bool withSamples = false)
+    {
+        var log = earlyLog ?? world.Log.Line;
+        AddSprites(world, atlas, log);
+        AddSounds(world, contentDir, withSamples, log);
+
+        var loader = new ContentLoader(world, contentDir);
         loader.RegisterAssembly(GameAssembly.Assembly);
         loader.LoadTags();
         loader.LoadAnimations();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
-        world.Services[typeof(IAppInfo)] = AppSettings.Read(ContentDir(options), earlyLog);
+        world.Services[typeof(IAppInfo)] = AppSettings.Read(contentDir, log);
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
-        return world;
+        return loader;
     }
 
     private static void AddSprites(World world, Art.AtlasIndex? atlas, Action<string> log)
@@ -61,7 +72,7 @@ internal static class GameBootstrap
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
     public static void AfterFirstScene(World world, RunOptions options)
     {
-        _ = world; _ = options;
+        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
     }
 
     private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>

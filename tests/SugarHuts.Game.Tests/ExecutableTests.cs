@@ -11,12 +11,15 @@ public sealed class ExecutableTests : IDisposable
     public ExecutableTests() => Directory.CreateDirectory(_dir);
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    internal static (int code, string stdout, string stderr) RunGame(params string[] args)
+    internal static (int code, string stdout, string stderr) RunGame(params string[] args) => RunGame(null, args);
+
+    internal static (int code, string stdout, string stderr) RunGame(Action<ProcessStartInfo>? setup, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "SugarHuts.dll");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        setup?.Invoke(psi);
         using var p = Process.Start(psi)!;
         var outTask = p.StandardOutput.ReadToEndAsync();
         var errTask = p.StandardError.ReadToEndAsync();
@@ -69,6 +72,19 @@ public sealed class ExecutableTests : IDisposable
         Assert.NotEqual(0, code);
         Assert.Contains("broken.scene.yaml:4", stderr);
         Assert.Contains("NoSuchThing", stderr);
+        Assert.DoesNotContain("   at ", stderr + stdout);
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
+    {
+        var (code, stdout, stderr) = RunGame(psi =>
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }, "--scene", "MainScene", "--data-dir", Path.Combine(_dir, "d"));
+        Assert.Equal(2, code);
+        Assert.Contains("no display: run inside a desktop session or under xvfb-run", stderr);
         Assert.DoesNotContain("   at ", stderr + stdout);
     }
 

@@ -67,10 +67,21 @@ public sealed class GameObject
         bool now = born && !destroyed && _activeSelf && (parent is null || parent.gameObject._activeInHierarchy);
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        // Components hear about it in their order, then the children in theirs.
-        for (int i = 0; i < _components.Count; i++) _components[i].OnHierarchyActiveChanged(now);
+        // Components hear about it in their order, then the children in theirs. One added
+        // meanwhile (by an Awake) has heard it from AddComponent already; if a hook flips the
+        // object back (an OnEnable that hides it), that inner change has told everyone.
+        int count = _components.Count;
+        for (int i = 0; i < count; i++)
+        {
+            if (_activeInHierarchy != now) return;
+            _components[i].OnHierarchyActiveChanged(now);
+        }
         var children = transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActiveInHierarchy();
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (_activeInHierarchy != now) return;
+            children[i].gameObject.RefreshActiveInHierarchy();
+        }
     }
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());

@@ -5,13 +5,14 @@ namespace SugarHuts.Engine;
 
 /// <summary>Copies a template subtree: the objects, their transforms and every component with
 /// its configuration fields. References that point inside the template are re-pointed to the
-/// matching part of the copy; references outside it are kept.</summary>
+/// matching part of the copy; references outside it are kept. Plain data a component holds
+/// (a recipe step, a slot) is copied too, as each build of a scene file makes its own.</summary>
 internal static class ObjectCloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly object CacheLock = new();
 
-    public static GameObject Clone(World world, GameObject template, Transform? parent)
+    public static GameObject Clone(World world, GameObject template)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component from, Component to)>();
@@ -19,7 +20,7 @@ internal static class ObjectCloner
         world.BeginConstruction();
         try
         {
-            var root = CopyTree(world, template, parent, map, pairs);
+            var root = CopyTree(world, template, null, map, pairs);
             root.name = template.name + "(Clone)";
             foreach (var (from, to) in pairs) CopyFields(from, to, map);
             return root;
@@ -56,11 +57,11 @@ internal static class ObjectCloner
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
         foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), f.FieldType, map));
+            f.SetValue(to, Remap(f.GetValue(from), map));
         if (from is ToggleComponent tf && to is ToggleComponent tt) tt.enabled = tf.enabled;
     }
 
-    private static object? Remap(object? value, Type declared, Dictionary<object, object> map)
+    private static object? Remap(object? value, Dictionary<object, object> map)
     {
         switch (value)
         {
@@ -73,19 +74,31 @@ internal static class ObjectCloner
             case Array arr:
             {
                 var copy = Array.CreateInstance(arr.GetType().GetElementType()!, arr.Length);
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), typeof(object), map), i);
+                for (int i = 0; i < arr.Length; i++) copy.SetValue(Remap(arr.GetValue(i), map), i);
                 return copy;
             }
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list) copy.Add(Remap(item, typeof(object), map));
+                foreach (var item in list) copy.Add(Remap(item, map));
                 return copy;
             }
+            case var data when ValueKinds.Of(data.GetType()) == ValueKind.Data:
+                return CopyData(data, map);
             default:
                 // Assets (sprites, clips) and value types are shared or copied as they are.
                 return value;
         }
+    }
+
+    private static object CopyData(object data, Dictionary<object, object> map)
+    {
+        // Two fields holding the same data object get the same copy.
+        if (map.TryGetValue(data, out var done)) return done;
+        var copy = Activator.CreateInstance(data.GetType())!;
+        map[data] = copy;
+        foreach (var f in FieldsOf(data.GetType())) f.SetValue(copy, Remap(f.GetValue(data), map));
+        return copy;
     }
 
     private static FieldInfo[] FieldsOf(Type type)

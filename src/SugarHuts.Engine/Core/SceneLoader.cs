@@ -97,7 +97,15 @@ public sealed class SceneLoader
         {
             _world.EndConstruction();
         }
-        SceneLoaded?.Invoke(name);
+        if (SceneLoaded is { } loaded)
+        {
+            // Each listener on its own: one that throws costs an error line, not the others or the frame.
+            foreach (var listener in loaded.GetInvocationList())
+            {
+                try { ((Action<string>)listener)(name); }
+                catch (Exception e) { _world.Log.Error($"a listener to the load of scene '{name}' failed: {e.GetType().Name}: {e.Message}"); }
+            }
+        }
         return true;
     }
 }

@@ -94,39 +94,47 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Roots => _roots;
 
-    /// <summary>The camera tagged "MainCamera", else the first camera, else a default one.</summary>
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else a default one.</summary>
     public Camera MainCamera
     {
         get
         {
             if (_mainCamera is { isActiveAndEnabled: true } cached && cached.CompareTag(MainCameraTag)) return cached;
-            _mainCamera = FindMainCamera();
-            return _mainCamera;
+            Camera? first = null;
+            _mainCamera = null;
+            for (int i = 0; i < _roots.Count && _mainCamera is null; i++) _mainCamera = FindCamera(_roots[i], ref first);
+            return _mainCamera ?? first ?? FallbackCamera();
         }
     }
 
     private Camera? _mainCamera;
 
-    private Camera FindMainCamera()
+    /// <summary>The first enabled tagged camera in this subtree, noting the first enabled one on the way.</summary>
+    private static Camera? FindCamera(GameObject go, ref Camera? first)
     {
+        if (!go.activeInHierarchy) return null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            Camera? first = null;
-            foreach (var root in _roots)
-            {
-                var cam = root.GetComponentInChildren<Camera>();
-                if (cam is null) continue;
-                if (cam.CompareTag(MainCameraTag)) return cam;
-                first ??= cam;
-            }
-            if (first is not null) return first;
-            if (_fallbackCamera is null)
-            {
-                var go = new GameObject(this, "Default Camera") { born = true, id = _nextId++ };
-                _fallbackCamera = (Camera)go.AddComponent(new Camera());
-                go.transform.localPosition = new Vector3(0, 0, -10);
-            }
-            return _fallbackCamera;
+            if (comps[i] is not Camera { enabled: true } cam) continue;
+            if (go.CompareTag(MainCameraTag)) return cam;
+            first ??= cam;
         }
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindCamera(children[i].gameObject, ref first) is { } found) return found;
+        return null;
+    }
+
+    private Camera FallbackCamera()
+    {
+        if (_fallbackCamera is null)
+        {
+            var go = new GameObject(this, "Default Camera") { born = true, id = _nextId++ };
+            _fallbackCamera = (Camera)go.AddComponent(new Camera());
+            go.transform.localPosition = new Vector3(0, 0, -10);
+        }
+        return _fallbackCamera;
     }
 
     // ---- the frame -------------------------------------------------------------------------
@@ -144,7 +152,10 @@ public sealed class World
         t.frameCount++;
         float frameDelta = t.deltaTime;
 
-        while (_mainThread.TryDequeue(out var work)) SafeRun(work, "main-thread work");
+        // Only what was queued when the frame began: work that hands over more work (or a thread
+        // that keeps posting) leaves it for the next frame instead of holding this one up.
+        if (!_mainThread.IsEmpty)
+            for (int n = _mainThread.Count; n > 0 && _mainThread.TryDequeue(out var work); n--) SafeRun(work, "main-thread work");
 
         RunStarts();
         Input.Process();
@@ -158,6 +169,7 @@ public sealed class World
             t.inFixedTimeStep = true;
             t.deltaTime = t.fixedDeltaTime;
             RunPhase(_fixedUpdaters, static b => b.RunFixedUpdate(), "FixedUpdate");
+            RunStarts(); // what a FixedUpdate added starts before it hears this step's reports
             Physics.Step(t.fixedDeltaTime);
             t.inFixedTimeStep = false;
             t.deltaTime = frameDelta;
@@ -215,25 +227,25 @@ public sealed class World
             _componentDestroyQueue.Clear();
             foreach (var c in comps) DestroyComponentNow(c);
         }
-        while (_destroyQueue.Count > 0)
-        {
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in batch) DestroyImmediate(go);
-        }
-        if (Scenes.ApplyPending())
-        {
-            // what a freshly woken scene destroyed at once (a second copy of a kept object) goes now
-            var batch = _destroyQueue.ToArray();
-            _destroyQueue.Clear();
-            foreach (var go in batch) DestroyImmediate(go);
-        }
+        DestroyQueued();
+        // what a freshly woken scene destroyed at once (a second copy of a kept object) goes now
+        if (Scenes.ApplyPending()) DestroyQueued();
         if (_behaviourListsDirty)
         {
             _fixedUpdaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _updaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _lateUpdaters.RemoveAll(static b => b.gameObject.destroyed || !b.registered);
             _behaviourListsDirty = false;
+        }
+    }
+
+    private void DestroyQueued()
+    {
+        while (_destroyQueue.Count > 0)
+        {
+            var batch = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (var go in batch) DestroyImmediate(go);
         }
     }
 
@@ -274,20 +286,34 @@ public sealed class World
     }
 
     /// <summary>Copies a template subtree under a parent (or at the root).</summary>
-    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false)
-    {
-        var copy = ObjectCloner.Clone(this, template, null);
-        if (parent is not null) copy.transform.SetParent(parent, worldPositionStays);
-        return copy;
-    }
+    public GameObject Instantiate(GameObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        CopyPlaced(template, parent, worldPositionStays, null);
 
-    public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null)
+    /// <summary>Copies a template subtree and puts it at a world position and rotation.</summary>
+    public GameObject Instantiate(GameObject template, Vector3 position, Vector3 eulerAngles, Transform? parent = null) =>
+        CopyPlaced(template, parent, false, (position, eulerAngles));
+
+    // The copy is placed before it wakes: Awake and OnEnable see where it is, and a copy under
+    // an inactive parent waits for that parent like any child.
+    private GameObject CopyPlaced(GameObject template, Transform? parent, bool worldPositionStays, (Vector3 position, Vector3 euler)? pose)
     {
-        var copy = ObjectCloner.Clone(this, template, null);
-        if (parent is not null) copy.transform.SetParent(parent, false);
-        copy.transform.position = position;
-        copy.transform.eulerAngles = eulerAngles;
-        return copy;
+        BeginConstruction();
+        try
+        {
+            var copy = ObjectCloner.Clone(this, template);
+            var t = copy.transform;
+            if (parent is not null) t.SetParent(parent, worldPositionStays);
+            if (pose is { } p)
+            {
+                t.position = p.position;
+                t.eulerAngles = p.euler;
+            }
+            return copy;
+        }
+        finally
+        {
+            EndConstruction();
+        }
     }
 
     /// <summary>Destroys the object and its subtree at the end of this frame.</summary>
@@ -350,10 +376,30 @@ public sealed class World
 
     internal void UnloadSceneObjects()
     {
-        foreach (var root in _roots.ToArray())
-            if (!root.keptAcrossLoads) DestroyImmediate(root);
+        // What an OnDestroy leaves behind (crumbs, a puff) belongs to the old scene too, so it
+        // goes in another pass; a chain that keeps making more is cut off after a few.
+        const int passes = 8;
+        int pass = 0;
+        while (DestroyRootsNotKept())
+        {
+            if (++pass < passes) continue;
+            Log.Error($"objects destroyed with the scene kept making new ones; {passes} passes, the rest stays");
+            break;
+        }
         _destroyQueue.RemoveAll(static g => g.destroyed);
         _startQueue.RemoveAll(static b => b.gameObject.destroyed);
+    }
+
+    private bool DestroyRootsNotKept()
+    {
+        bool any = false;
+        foreach (var root in _roots.ToArray())
+        {
+            if (root.keptAcrossLoads || root.destroyed) continue;
+            DestroyImmediate(root);
+            any = true;
+        }
+        return any;
     }
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);

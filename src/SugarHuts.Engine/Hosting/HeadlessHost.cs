@@ -3,17 +3,32 @@ namespace SugarHuts.Engine;
 /// <summary>Drives a world without a window, at a fixed 1/60 s frame: the test host and the
 /// engine of headless runs. Pointer helpers take world points (or objects) and go through the
 /// same input path as a mouse.</summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
+
+    private ContentLoader? _content;
+    private SqliteSettingsStore? _temporaryStore;
 
     public HeadlessHost(ulong seed = 1, ISettingsStore? settings = null)
     {
         World = new World(seed, settings);
     }
 
+    /// <summary>A host whose settings live in a SQLite store in a fresh temporary folder, kept
+    /// the way the game keeps them; disposing the host closes the store and deletes the folder.</summary>
+    public static HeadlessHost WithTemporaryStore(ulong seed = 1)
+    {
+        var host = new HeadlessHost(seed);
+        var folder = Directory.CreateTempSubdirectory("sugarhuts-host-").FullName;
+        host._temporaryStore = new SqliteSettingsStore(System.IO.Path.Combine(folder, SettingsLocation.FileName), host.World.Log.Line);
+        host.World.Settings = host._temporaryStore;
+        return host;
+    }
+
     public World World { get; }
-    private ContentLoader? _content;
+    /// <summary>The settings file of a temporary store, for reading it back; null for other hosts.</summary>
+    public string? SettingsFile => _temporaryStore?.FilePath;
 
     /// <summary>The content loader of this world (memory only until <see cref="UseContent"/>).</summary>
     public ContentLoader Content => _content ??= new ContentLoader(World);
@@ -127,4 +142,14 @@ public sealed class HeadlessHost
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
+
+    /// <summary>Closes and deletes a temporary store; a store given to the host is the giver's to close.</summary>
+    public void Dispose()
+    {
+        if (_temporaryStore is not { } store) return;
+        _temporaryStore = null;
+        store.Dispose();
+        try { Directory.Delete(System.IO.Path.GetDirectoryName(store.FilePath)!, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { World.Log.Line($"temporary settings folder not deleted: {e.Message}"); }
+    }
 }

@@ -110,7 +110,7 @@ public sealed class OperationDispatcher
         var e = Find(target.GetType(), operation, argument);
         if (e is null)
         {
-            _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
+            SayMissing(target, operation);
             return false;
         }
         Run(e, target, argument, target.gameObject);
@@ -140,6 +140,9 @@ public sealed class OperationDispatcher
         if (!_typeNames.TryGetValue(type, out var name)) _typeNames[type] = name = type.Name;
         return name;
     }
+
+    internal void SayMissing(Component target, string operation) =>
+        _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
 
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
     public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;
@@ -172,7 +175,6 @@ public sealed class OperationDispatcher
             any ??= e;
             if (argument is not null && Fits(argument, e.Parameter)) return e;
         }
-        if (argument is null) return none ?? any;
         return none ?? any;
     }
 

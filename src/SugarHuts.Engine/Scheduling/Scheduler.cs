@@ -50,6 +50,12 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, string operation, float delay, float repeatRate)
     {
+        // An unknown name is said once, when the call is asked for, not at every repeat.
+        if (!_world.Dispatcher.Has(owner.GetType(), operation))
+        {
+            _world.Dispatcher.SayMissing(owner, operation);
+            return;
+        }
         var call = _spareCalls.Count > 0 ? _spareCalls.Pop() : new DelayedCall();
         call.Owner = owner;
         call.Operation = operation;
@@ -124,10 +130,30 @@ public sealed class Scheduler
             WaitKind.Frame => true,
             WaitKind.GameTime => t.time + Epsilon >= co.ResumeAt,
             WaitKind.RealTime => t.realtimeSinceStartup + Epsilon >= co.ResumeAt,
-            WaitKind.Until => co.Until!(),
+            WaitKind.Until => Holds(co),
             WaitKind.Coroutine => co.Awaited is null || !co.Awaited.IsRunning,
             _ => true,
         };
+    }
+
+    // The condition is the sequence's own code: when it throws, the sequence fails as if its step had.
+    private bool Holds(Coroutine co)
+    {
+        try
+        {
+            return co.Until!();
+        }
+        catch (Exception e)
+        {
+            Fail(co, e);
+            return false;
+        }
+    }
+
+    private void Fail(Coroutine co, Exception e)
+    {
+        _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+        co.IsRunning = false;
     }
 
     private void Advance(Coroutine co)
@@ -143,8 +169,7 @@ public sealed class Scheduler
             }
             catch (Exception e)
             {
-                _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
-                co.IsRunning = false;
+                Fail(co, e);
                 return;
             }
             if (!co.IsRunning) return;

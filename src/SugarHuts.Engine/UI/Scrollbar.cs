@@ -86,17 +86,8 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
     {
         base.OnPointerDown(e);
         if (!IsInteractable() || handleRect is null) return;
-        _grabOffset = 0;
-        var track = Track();
-        if (track is null) return;
         // Grabbing the handle keeps it under the finger; a press on the track brings the handle's centre there.
-        if (handleRect.ContainsScreenPoint(e.position)
-            && Selectable.TryNormalizedIn(track, e.position, out var p)
-            && Selectable.TryCentreIn(track, handleRect, out var h))
-        {
-            _grabOffset = Axis(p) - Axis(h);
-            return;
-        }
+        if (TryGrab(Track(), handleRect, e.position, Horizontal, out _grabOffset)) return;
         DragTo(e.position);
     }
 

@@ -79,6 +79,17 @@ public abstract class Selectable : ToggleComponent, IPointerDownHandler, IPointe
         return true;
     }
 
+    /// <summary>How far along the track's axis a press on <paramref name="handle"/> is from the handle's
+    /// centre (0..1 of the track), so a dragged handle stays under the finger; false when it misses the handle.</summary>
+    internal static bool TryGrab(RectTransform? track, RectTransform? handle, Vector2 screen, bool horizontal, out float offset)
+    {
+        offset = 0;
+        if (track is null || handle is null || !handle.ContainsScreenPoint(screen)
+            || !TryNormalizedIn(track, screen, out var p) || !TryCentreIn(track, handle, out var h)) return false;
+        offset = horizontal ? p.X - h.X : p.Y - h.Y;
+        return true;
+    }
+
     /// <summary>Where the centre of <paramref name="element"/> falls in <paramref name="area"/>, 0..1 along each axis.</summary>
     internal static bool TryCentreIn(RectTransform area, RectTransform element, out Vector2 normalized)
     {

@@ -114,14 +114,8 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     {
         base.OnPointerDown(e);
         if (!IsInteractable()) return;
-        _grabOffset = 0;
         // Grabbing the handle keeps it where it was taken; pressing the track jumps to the pointer.
-        if (handleRect is not null && handleRect.ContainsScreenPoint(e.position) && Track() is { } track
-            && Selectable.TryNormalizedIn(track, e.position, out var p)
-            && Selectable.TryCentreIn(track, handleRect, out var h))
-        {
-            _grabOffset = Axis(p) - Axis(h);
-        }
+        TryGrab(Track(), handleRect, e.position, Horizontal, out _grabOffset);
         DragTo(e.position);
     }
 

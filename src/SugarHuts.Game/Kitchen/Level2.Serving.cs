@@ -13,7 +13,6 @@ public sealed partial class level2
     private const int SpareBiteSpots = 9;
     private static readonly Vector3 ServedTrayAside = new(13.0f, 0.26f, 0f);
 
-    public GameObject? glass;
     public GameObject? maskEat;
     public GameObject? eatText;
     public AudioSource? eatingSound;

@@ -44,6 +44,12 @@ public sealed class Recipe : Behaviour
         throw new InvalidOperationException("burnt");
     }
 
+    public IEnumerator ThrowsWhileWaiting()
+    {
+        yield return WaitUntil(() => throw new InvalidOperationException("burnt"));
+        Note("never");
+    }
+
     public IEnumerator RealTime()
     {
         yield return WaitRealtime(0.5f);
@@ -147,11 +153,13 @@ public class SequenceTests
         Assert.Equal(0, host.World.Scheduler.RunningCount);
     }
 
-    [Fact]
-    public void A_failing_sequence_is_one_error_line_and_the_game_goes_on()
+    [Theory]
+    [InlineData(nameof(Recipe.Throws))]
+    [InlineData(nameof(Recipe.ThrowsWhileWaiting))]
+    public void A_failing_sequence_is_one_error_line_and_the_game_goes_on(string sequence)
     {
         var (host, recipe) = Make();
-        recipe.StartCoroutine(recipe.Throws());
+        recipe.StartCoroutine(sequence);
         recipe.StartCoroutine(recipe.Frames(3));
         host.RunFrames(4);
         Assert.Single(host.Errors);
@@ -181,13 +189,17 @@ public class SequenceTests
         Assert.Equal(3, recipe.Steps.Count);
     }
 
-    [Fact]
-    public void An_unknown_operation_is_one_log_line_never_a_crash()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_unknown_operation_is_one_log_line_never_a_crash(bool repeating)
     {
         var (host, recipe) = Make();
-        recipe.Invoke("NoSuchStep", 0f);
-        host.RunFrames(2);
+        if (repeating) recipe.InvokeRepeating("NoSuchStep", 0f, 0.1f);
+        else recipe.Invoke("NoSuchStep", 0f);
+        host.RunFrames(60);
         Assert.Equal(1, host.Log.Count(l => l.Contains("NoSuchStep")));
+        Assert.False(recipe.IsInvoking());
         Assert.Empty(host.Errors);
     }
 

@@ -465,4 +465,34 @@ public sealed class Level2CoreTests
         k.Called("cheezMove");
         k.Called("itemPlace2");
     }
+
+    [Theory]
+    [InlineData(Machine.Mixer)]
+    [InlineData(Machine.Oven)]
+    [InlineData(Machine.Juicer)]
+    public void A_running_machine_and_a_held_utensil_allocate_nothing_beyond_the_meters_own_change_event(Machine m)
+    {
+        var k = Load("shop");
+        var meter = k.C.statusSlider!;
+        // Next to it, a utensil held still over something it has no row for.
+        var tool = k.Tool("jug");
+        level2.SetCollider(k.C.stove, true);
+        k.Host.PressAt(tool);
+        k.Host.DragTo(k.C.stove!, 30);
+        Assert.True(tool.GetComponent<Collider2D>()!.IsTouching(k.C.stove!.GetComponent<Collider2D>()!));
+        Hold(k.C, m, true);
+        k.Host.RunFrames(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        k.Host.RunFrames(200);
+        long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        float kept = meter.value;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
+        long meterOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Running(k.C, m));
+        Assert.True(kept > 0.5f);
+        Assert.True(frames <= meterOnly, $"{frames} bytes in 200 frames, the meter alone {meterOnly}");
+    }
 }

@@ -1,0 +1,196 @@
+namespace SugarHuts.Game.Autoplay;
+
+/// <summary>The built-in player: it plays the shell's scenes through the pointer only, pressing
+/// at an element's centre and releasing on the next frame, as a child's mouse would. It lives
+/// across scene loads and follows the script of each scene it finds itself in.</summary>
+public sealed class Autoplayer : Behaviour
+{
+    private const float FullSize = 0.98f;
+
+    /// <summary>Seconds a step may wait before the player gives up on the scene.</summary>
+    public float patience = 20f;
+    /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
+    public bool untilDone;
+
+    [NonSerialized] private AutoplayStep[] _script = [];
+    [NonSerialized] private string _scene = "";
+    [NonSerialized] private int _step;
+    [NonSerialized] private float _elapsed;
+    [NonSerialized] private bool _holding;
+    [NonSerialized] private Vector2 _point;
+    [NonSerialized] private bool _awaitingLoad;
+    [NonSerialized] private bool _loadRefused;
+    [NonSerialized] private bool _stopped;
+    [NonSerialized] private Action<string>? _onLoaded;
+    [NonSerialized] private Action<string>? _onLine;
+
+    /// <summary>Adds the player to a world on an object kept across loads; it starts with the
+    /// scene that is active on its first frame.</summary>
+    public static Autoplayer Attach(World world, bool untilDone)
+    {
+        var go = world.CreateObject("Autoplayer");
+        world.DontDestroyOnLoad(go);
+        var player = go.AddComponent<Autoplayer>();
+        player.untilDone = untilDone;
+        return player;
+    }
+
+    /// <summary>True once a script has played to its end.</summary>
+    public bool Finished { get; private set; }
+
+    protected override void Awake()
+    {
+        _onLoaded = SceneLoaded;
+        _onLine = LineWritten;
+        Scenes.SceneLoaded += _onLoaded;
+        World.Log.Written += _onLine;
+    }
+
+    protected override void OnDestroy()
+    {
+        Scenes.SceneLoaded -= _onLoaded;
+        World.Log.Written -= _onLine;
+    }
+
+    protected override void Start() => Begin(Scenes.activeSceneName);
+
+    private void Begin(string scene)
+    {
+        // A press cut short by the load is let go, or the next press would not count.
+        if (_holding) Input.QueuePointer(PointerAction.Up, _point);
+        _scene = scene;
+        _script = AutoplayScripts.For(scene);
+        _step = 0;
+        _elapsed = 0;
+        _holding = _awaitingLoad = _loadRefused = _stopped = false;
+        if (_script.Length == 0) Log($"autoplay: nothing to play in scene '{scene}'");
+    }
+
+    private void SceneLoaded(string scene)
+    {
+        if (_awaitingLoad) Done();
+        Begin(scene);
+    }
+
+    private void LineWritten(string line)
+    {
+        if (_awaitingLoad && line.StartsWith("scene '", StringComparison.Ordinal) && line.EndsWith("' does not exist", StringComparison.Ordinal))
+            _loadRefused = true;
+    }
+
+    protected override void Update()
+    {
+        if (_stopped || _step >= _script.Length) return;
+        if (_holding)
+        {
+            Input.QueuePointer(PointerAction.Up, _point);
+            _holding = false;
+            Next();
+            return;
+        }
+        _elapsed += Time.deltaTime;
+        var step = _script[_step];
+        switch (step.Action)
+        {
+            case AutoplayAction.Wait:
+                if (_elapsed >= step.Seconds) Next();
+                break;
+            case AutoplayAction.WaitShown:
+                if (Lookup(step) is { activeInHierarchy: true }) Next();
+                else if (OutOfPatience) GiveUp($"'{step.Display}' did not show");
+                break;
+            case AutoplayAction.WaitGrown:
+                if (Lookup(step) is { activeInHierarchy: true } grown && FullyGrown(grown.transform)) Next();
+                else if (OutOfPatience) GiveUp($"'{step.Display}' did not grow to full size");
+                break;
+            case AutoplayAction.Press:
+                if (Lookup(step) is { activeInHierarchy: true } target) Press(target, step);
+                else if (OutOfPatience) GiveUp($"there is no '{step.Display}' to press");
+                break;
+            case AutoplayAction.FinishOnLoad:
+                if (_loadRefused) Done();
+                else if (OutOfPatience) GiveUp("the last press loaded no scene");
+                break;
+        }
+    }
+
+    private void Next()
+    {
+        _step++;
+        _elapsed = 0;
+        // Set before the release is handled, so the load it asks for is seen.
+        if (_step < _script.Length && _script[_step].Action == AutoplayAction.FinishOnLoad)
+        {
+            _awaitingLoad = true;
+            _loadRefused = false;
+        }
+    }
+
+    private void Press(GameObject target, in AutoplayStep step)
+    {
+        var canvas = RootCanvas(target);
+        var rect = target.GetComponent<RectTransform>();
+        _point = canvas is not null && rect is not null
+            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
+            : Input.ScreenOf(target.transform.position);
+        Log($"autoplay: press '{step.Display}'");
+        if (canvas is not null && World.Ui.HitTest(_point) is var hit && (hit is null || !hit.transform.IsChildOf(target.transform)))
+            Log($"autoplay: '{step.Display}' is covered by '{hit?.name ?? "nothing"}'");
+        Input.QueuePointer(PointerAction.Down, _point);
+        _holding = true;
+    }
+
+    private void Done()
+    {
+        _awaitingLoad = false;
+        _stopped = true;
+        Finished = true;
+        Log($"autoplay: done in scene '{_scene}'");
+        if (untilDone) World.Quit("done");
+    }
+
+    private bool OutOfPatience => _elapsed >= patience;
+
+    private void GiveUp(string what)
+    {
+        _stopped = true;
+        World.Log.Error($"autoplay: {what} in scene '{_scene}'");
+        if (untilDone) World.Quit("autoplay-stuck");
+    }
+
+    private GameObject? Lookup(in AutoplayStep step)
+    {
+        var go = World.FindIncludingInactive(step.Target);
+        foreach (var name in step.Below)
+        {
+            if (go is null) return null;
+            GameObject? next = null;
+            var t = go.transform;
+            for (int i = 0; i < t.childCount && next is null; i++)
+                if (t.GetChild(i).gameObject.name == name) next = t.GetChild(i).gameObject;
+            go = next;
+        }
+        return go;
+    }
+
+    /// <summary>The object and every active object below it at full size (popped in).</summary>
+    private static bool FullyGrown(Transform t)
+    {
+        var s = t.localScale;
+        if (s.X < FullSize || s.Y < FullSize) return false;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.activeInHierarchy && !FullyGrown(child)) return false;
+        }
+        return true;
+    }
+
+    private static Canvas? RootCanvas(GameObject go)
+    {
+        Canvas? found = null;
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+}

@@ -1,0 +1,159 @@
+using SugarHuts.Game.Autoplay;
+using SugarHuts.Game.Shell;
+
+namespace SugarHuts.Game.Tests.Scenes;
+
+/// <summary>The built-in player and a child's taps going through the real scenes.</summary>
+public sealed class PlaythroughTests
+{
+    [Fact]
+    public void The_player_goes_from_the_title_through_the_hub_to_hut_one_and_ends_the_run()
+    {
+        var host = SceneHost.Load("MainScene");
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 15), string.Join("\n", host.Log));
+
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("selection", host.World.Scenes.activeSceneName);
+        Assert.Empty(host.Errors);
+        var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["autoplay: press 'PlayButton'", "autoplay: press 'CloseButton'", "autoplay: press 'Hut1/Sign'"], presses);
+        Assert.DoesNotContain(host.Log, l => l.Contains("is covered by", StringComparison.Ordinal));
+        // hut 1 took the press through the pointer and did its work
+        Assert.Same(SceneHost.Find(host, "Hut1/Sign"), host.World.Input.currentSelectedGameObject);
+        Assert.Contains("scene 'level1' does not exist", host.Log);
+        Assert.Equal(0, host.Settings.GetInt(StoredKeys.CakeBaked, -1));
+        Assert.Equal(1, host.Settings.GetInt(StoredKeys.IsFirstTime));
+        Assert.False(host.Find("adLoadBg").activeSelf);
+    }
+
+    [Fact]
+    public void Without_until_done_the_player_finishes_but_the_run_goes_on()
+    {
+        var host = SceneHost.Load("selection");
+        var player = Autoplayer.Attach(host.World, untilDone: false);
+        Assert.True(host.RunUntil(() => player.Finished, maxSeconds: 15));
+        host.RunSeconds(1);
+        Assert.False(host.World.QuitRequested);
+    }
+
+    [Fact]
+    public void A_button_that_never_shows_is_one_error_and_ends_an_until_done_run()
+    {
+        var host = SceneHost.Create();
+        host.World.Scenes.Register("selection", w => w.CreateObject("Lawn"));
+        Assert.True(host.LoadScene("selection"));
+        var player = Autoplayer.Attach(host.World, untilDone: true);
+        player.patience = 2f;
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 5));
+        Assert.Equal("autoplay-stuck", host.World.QuitReason);
+        Assert.Equal("autoplay: 'CloseButton' did not show in scene 'selection'", Assert.Single(host.Errors));
+    }
+
+    [Fact]
+    public void The_player_shops_from_the_chooser_and_ends_when_the_shop_is_asked_for()
+    {
+        var host = SceneHost.Load("market");
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 10));
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("level1", host.Settings.GetString(StoredKeys.LevelName));
+        Assert.Contains("scene 'shop' does not exist", host.Log);
+    }
+
+    [Fact]
+    public void The_trolley_opens_the_chooser_once_the_welcome_card_is_closed()
+    {
+        var host = SceneHost.Load("selection");
+        host.RunSeconds(0.5);
+        SceneHost.Tap(host, "TrolleyButton"); // under the card: nothing happens
+        Assert.Equal("selection", host.World.Scenes.activeSceneName);
+
+        SceneHost.Tap(host, "CloseButton");
+        Assert.False(host.Find("adLoadBg").activeSelf);
+        SceneHost.Tap(host, "TrolleyButton");
+        Assert.Equal("market", host.World.Scenes.activeSceneName);
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, "level1")]
+    [InlineData(2, "level3")]
+    [InlineData(5, "level2")]
+    public void A_page_button_stores_its_level_half_a_second_after_the_press(int rightPresses, string level)
+    {
+        var host = SceneHost.Load("market");
+        for (int i = 0; i < rightPresses; i++)
+        {
+            SceneHost.Tap(host, "RightArrow");
+            host.RunSeconds(0.9);
+        }
+        var chooser = host.Get<SelectionManager>("Controller");
+        Assert.Equal(rightPresses, chooser.arrowCounter);
+        var page = chooser.cake[rightPresses];
+        Assert.Equal(chooser.dummy!.transform.position, page.transform.position);
+
+        SceneHost.Tap(host, $"Page{rightPresses + 1}/Button");
+        var sparkles = chooser.touchParticle!;
+        Assert.True(sparkles.isPlaying);
+        Assert.Equal(page.transform.Find("Button")!.position, sparkles.transform.position);
+        Assert.False(host.Settings.HasKey(StoredKeys.LevelName));
+        host.RunSeconds(0.5);
+        Assert.Equal(level, host.Settings.GetString(StoredKeys.LevelName));
+        Assert.Contains("scene 'shop' does not exist", host.Log);
+    }
+
+    [Fact]
+    public void The_title_sound_button_shows_the_off_face_and_the_music_stops()
+    {
+        var host = SceneHost.Load("MainScene");
+        host.RunFrames(2);
+        var music = host.Find("bgTune");
+        Assert.True(music.activeInHierarchy);
+
+        SceneHost.Tap(host, "SoundButton");
+        var title = host.Get<MainController>("Controller");
+        Assert.Same(title.SoundOff, host.Get<Image>("SoundButton").sprite);
+        Assert.Equal(1, host.Settings.GetInt(StoredKeys.BgSound));
+        host.RunFrames(1);
+        Assert.False(music.activeInHierarchy);
+    }
+
+    [Fact]
+    public void The_back_key_asks_before_leaving_and_no_puts_the_question_away()
+    {
+        var host = SceneHost.Load("MainScene");
+        var question = host.Find("ExitPanel").transform.GetChild(0);
+        host.PressBack();
+        host.RunFrames(1);
+        Assert.Equal(Vector3.Zero, question.localPosition);
+
+        SceneHost.Tap(host, "NoButton");
+        Assert.Equal(new Vector3(1700, 0, 0), question.localPosition);
+        Assert.False(host.World.QuitRequested);
+
+        host.PressBack();
+        host.RunFrames(1);
+        SceneHost.Tap(host, "YesButton");
+        Assert.Equal("exit", host.World.QuitReason);
+    }
+
+    [Fact]
+    public void The_game_run_with_autoplay_until_done_exits_cleanly()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "sugarhuts-autoplay-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            var (code, _, err) = ExecutableTests.RunGame("--headless", "--autoplay", "--until-done", "--max-seconds", "20", "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal("done", doc.RootElement.GetProperty("endedBy").GetString());
+            Assert.Equal("selection", doc.RootElement.GetProperty("finalScene").GetString());
+            Assert.Equal(0, doc.RootElement.GetProperty("errors").GetArrayLength());
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+}

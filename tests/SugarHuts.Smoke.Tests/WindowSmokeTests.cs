@@ -1,0 +1,63 @@
+using System.Diagnostics;
+using System.Text.Json;
+using SkiaSharp;
+
+namespace SugarHuts.Smoke.Tests;
+
+/// <summary>The real window under a display: start, play, screenshot, exit 0.</summary>
+public sealed class WindowSmokeTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sugarhuts-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public WindowSmokeTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    private (int code, string output) RunWindow(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SugarHuts.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = VirtualDisplay.Display!;
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache");
+        psi.Environment["XDG_STATE_HOME"] = Path.Combine(_dir, "state");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not end"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>A picture is not blank when its pixels vary: many distinct colours, not one fill.</summary>
+    private static void AssertNotBlank(string png)
+    {
+        Assert.True(File.Exists(png), $"no screenshot at {png}");
+        using var bitmap = SKBitmap.Decode(png);
+        Assert.NotNull(bitmap);
+        Assert.True(bitmap.Width >= 640 && bitmap.Height >= 360, $"screenshot is {bitmap.Width}x{bitmap.Height}");
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < bitmap.Height; y += 7)
+            for (int x = 0; x < bitmap.Width; x += 7)
+                colours.Add((uint)bitmap.GetPixel(x, y));
+        Assert.True(colours.Count > 50, $"screenshot {png} looks blank ({colours.Count} colours)");
+    }
+
+    [WindowFact]
+    public void The_title_shows_and_the_autoplay_walks_to_the_hub()
+    {
+        var title = Path.Combine(_dir, "title.png");
+        var (code, output) = RunWindow("--scene", "MainScene", "--max-seconds", "2", "--screenshot", title,
+            "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, output);
+        AssertNotBlank(title);
+
+        var hub = Path.Combine(_dir, "hub.png");
+        var report = Path.Combine(_dir, "report.json");
+        (code, output) = RunWindow("--scene", "MainScene", "--autoplay", "--max-seconds", "9", "--screenshot", hub,
+            "--data-dir", Path.Combine(_dir, "data"), "--report", report);
+        Assert.True(code == 0, output);
+        AssertNotBlank(hub);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var finalScene = doc.RootElement.GetProperty("finalScene").GetString();
+        Assert.True(finalScene is "selection" or "level1" or "level2" or "level3" or "level4" or "level5" or "level6", $"ended in '{finalScene}'");
+    }
+}
