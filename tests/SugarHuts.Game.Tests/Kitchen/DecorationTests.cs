@@ -244,8 +244,6 @@ public sealed class DecorationTests
         c.decTray[2].transform.GetChild(0).localScale = new Vector3(1.1f, 1.1f, 1.1f);
 
         var cakeM = k.World.CreateObject("cakeM");
-        // Tapped, never dragged.
-        cakeM.tag = "Lock";
         cakeM.transform.position = new Vector3(3f, -2f, 1f);
         cakeM.AddComponent<PolygonCollider2D>().points = new[] { new Vector2(-1, -1), new Vector2(1, -1), new Vector2(1, 1), new Vector2(-1, 1) };
         cakeM.GetComponent<PolygonCollider2D>()!.enabled = false;
@@ -299,6 +297,9 @@ public sealed class DecorationTests
         for (int i = 0; i < points.Length; i++)
         {
             k.Host.PressAt(points[i]);
+            // Held and moved, the dessert stays where it is.
+            k.Host.DragTo(new Vector2(0f, 0f), frames: 3);
+            Near(new Vector3(3f, -2f, 1f), cakeM.transform.position);
             k.Host.Release();
 
             Assert.Equal(i + 1, cakeM.transform.childCount);

@@ -185,17 +185,24 @@ public sealed class ServingTests
     }
 
     [Fact]
-    public void A_spot_counts_once_however_often_it_is_tapped()
+    public void A_spot_counts_once_however_often_it_is_tapped_and_stays_put_while_held()
     {
         var k = Served();
         var c = k.C;
         var spot = Spots(k, 12);
         c.eatingWorking();
 
-        for (int i = 0; i < 4; i++) k.Host.Tap(spot[0]);
+        var at = spot[0].transform.position;
+        k.Host.PressAt(spot[0]);
+        k.Host.DragTo(new Vector2(2f, 2f), frames: 3);
+        // The bite stays where it was taken while the pointer moves on.
+        Near(at, spot[0].transform.position);
+        k.Host.Release();
+        for (int i = 0; i < 3; i++) k.Host.Tap(spot[0]);
         k.Host.RunSeconds(0.5);
 
         Assert.Equal(1, c.eatCount);
+        Near(at, spot[0].transform.position);
     }
 
     [Fact]
