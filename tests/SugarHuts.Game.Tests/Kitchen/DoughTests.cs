@@ -453,12 +453,12 @@ public sealed class DoughTests
         k.Host.RunSeconds(0.2);
         for (int i = 0; i < Pieces; i++) Near(placed[i] + new Vector3(14f, 1.5f, 0f), c.itemsShadow[i].transform.position);
 
-        // The frying stage follows, by name: until its file is in the game that is one log line.
+        // Then the frying: the pan comes in.
         Playing(c.completion);
-        int told = k.World.Log.Count("no operation 'stoveCome2' on level2 of 'Kitchen'");
-        k.Host.RunSeconds(0.8);
-        if (!k.World.Dispatcher.Has(typeof(level2), "stoveCome2"))
-            Assert.Equal(told + 1, k.World.Log.Count("no operation 'stoveCome2' on level2 of 'Kitchen'"));
+        k.Host.RunSeconds(0.7);
+        Assert.NotEqual(new Vector3(3.86f, 1.06f, 0f), c.stove2!.transform.localPosition);
+        k.Host.RunSeconds(1);
+        Near(new Vector3(3.86f, 1.06f, 0f), c.stove2.transform.localPosition);
         Assert.Empty(k.Host.Errors);
     }
 }
