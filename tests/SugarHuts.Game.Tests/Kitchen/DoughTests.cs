@@ -461,4 +461,95 @@ public sealed class DoughTests
         Near(new Vector3(3.86f, 1.06f, 0f), c.stove2.transform.localPosition);
         Assert.Empty(k.Host.Errors);
     }
+
+    // ---- the whole stage through the pointer -----------------------------------------------------
+
+    [Fact]
+    public void The_dough_played_through_the_pointer_pays_ten_coins_and_hands_over_to_the_pan()
+    {
+        var k = Dough();
+        var c = k.C;
+        c.dough!.transform.position = new Vector3(1.5f, -1.5f, 0f);
+        c.roller = k.Tool("roller");
+        c.knife2 = k.Tool("knife2", at: new Vector2(6f, 3f));
+        c.handRub = k.Tool("handRub", at: new Vector2(6f, -3f));
+        foreach (var tool in new[] { c.roller, c.knife2, c.handRub })
+        {
+            tool.GetComponent<Collider2D>()!.enabled = false;
+            tool.GetComponent<level2DragTool>()!.isStop = true;
+        }
+        for (int i = 0; i < Pieces; i++)
+        {
+            var piece = k.Tool($"piece{i}", "nail1", at: new Vector2(-2f + i * 0.9f, -3f));
+            piece.GetComponent<Collider2D>()!.enabled = false;
+            piece.SetActive(false);
+            c.itemD[i] = piece;
+            c.itemDShadow[i].transform.position = new Vector3(2f + i % 3 * 0.9f, 1.6f - i / 3 * 0.9f, 0f);
+            var cutter = k.Tool(i.ToString(), "pot1", at: new Vector2(-5f + i * 0.9f, 2.6f));
+            cutter.SetActive(false);
+            c.itemP[i] = cutter;
+            c.itemsShadow[i].transform.position = new Vector3(-4f + i % 3 * 0.9f, -0.6f - i / 3 * 0.9f, 0f);
+        }
+
+        c.StartCoroutine(c.rollerCome());
+        k.Host.RunSeconds(1.6);
+        Rub(k, c.roller, c.dough, coins: 1);
+        Assert.Same(c.doughRound, c.dough.GetComponent<SpriteRenderer>()!.sprite);
+
+        k.Host.RunSeconds(1.4);
+        Rub(k, c.knife2, c.dough, coins: 2);
+        Assert.False(c.dough.activeSelf);
+
+        for (int i = 0; i < Pieces; i++)
+        {
+            k.Host.RunSeconds(2.1);
+            Rub(k, c.handRub, c.itemD[i], coins: i < Pieces - 1 ? 3 + i : 9);
+            Assert.Equal(255f, Alpha(Child(c.itemD[i], 0)));
+        }
+
+        k.Host.RunSeconds(0.6);
+        for (int i = 0; i < Pieces; i++)
+        {
+            Carry(k, c.itemD[i], c.itemDShadow[i]);
+            Assert.True(c.itemDShadow[i].GetComponent<SpriteRenderer>()!.enabled);
+            k.Host.RunSeconds(1.2);
+        }
+        Assert.Equal(9, Coins(k));
+
+        k.Host.RunSeconds(1.1);
+        foreach (int i in new[] { 4, 1, 5, 0, 3, 2 })
+        {
+            Carry(k, c.itemP[i], c.itemsShadow[i]);
+            k.Host.RunSeconds(0.7);
+            Assert.False(c.itemP[i].activeSelf);
+        }
+        Assert.Equal(10, Coins(k));
+
+        k.Host.RunSeconds(11);
+        Assert.All(c.shapes, shape => Assert.True(shape.activeSelf));
+        Near(new Vector3(3.86f, 1.06f, 0f), c.stove2!.transform.localPosition);
+        Assert.Equal(10, Coins(k));
+        Assert.Empty(k.Host.Errors);
+    }
+
+    /// <summary>Presses the tool where it rests, brings it onto the target and holds it there until its coin comes.</summary>
+    private static void Rub(KitchenScene k, GameObject tool, GameObject target, int coins)
+    {
+        On(tool);
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(target.transform.position.X + 0.1f, target.transform.position.Y), frames: 4);
+        Assert.True(k.Host.RunUntil(() => Coins(k) >= coins, 10), $"{tool.name} on {target.name} never finished");
+        Assert.Equal(coins, Coins(k));
+        k.Host.Release();
+    }
+
+    /// <summary>Presses the piece where it rests and carries it onto its place.</summary>
+    private static void Carry(KitchenScene k, GameObject piece, GameObject place)
+    {
+        On(piece);
+        k.Host.PressAt(piece);
+        k.Host.DragTo(place, frames: 4);
+        k.Host.RunFrames(3);
+        k.Host.Release();
+    }
 }
