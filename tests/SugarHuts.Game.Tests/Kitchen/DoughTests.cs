@@ -143,6 +143,29 @@ public sealed class DoughTests
         if (targetTag == "nail1") Assert.Equal(1f - expected, Alpha(other), 5);
     }
 
+    [Theory]
+    [InlineData("roller")]
+    [InlineData("knife2")]
+    [InlineData("piece")]
+    public void A_rub_report_allocates_nothing_beyond_the_meters_own_change_event(string step)
+    {
+        var k = Dough();
+        var c = k.C;
+        for (int i = 0; i < 20; i++) Report(c, step);
+        var meter = c.statusSlider!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Report(c, step);
+        long rubs = GC.GetAllocatedBytesForCurrentThread() - before;
+        float reached = c.fillValue;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
+        long meterOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(reached is > 0f and < 0.9f);
+        Assert.True(rubs <= meterOnly, $"{rubs} bytes in 120 reports, the meter alone {meterOnly}");
+    }
+
     [Fact]
     public void Rolling_flattens_the_dough_sends_the_pin_away_and_brings_the_knife()
     {
