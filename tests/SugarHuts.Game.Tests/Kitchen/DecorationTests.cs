@@ -172,7 +172,6 @@ public sealed class DecorationTests
         var k = Opened(2, turn == "none" ? "level1" : "level2", turn);
         var c = k.C;
         var row = c.gridBtns!;
-        bool wasOn = turn switch { "juice" => c.isJuiceTurn, "donut" => c.isDonutTurn, _ => true };
 
         k.World.Dispatcher.CallOn(c, operation, null);
 
@@ -181,9 +180,12 @@ public sealed class DecorationTests
         Assert.All(c.decGrids, g => Near(Closed, g.transform.position));
         switch (turn)
         {
-            case "juice" or "donut":
-                // The batter stage's first sequence moves the turn on (or, until it is built, says it was reached).
-                Assert.True(k.Count("bowlCome") == 1 || (wasOn && !(turn == "juice" ? c.isJuiceTurn : c.isDonutTurn)));
+            case "juice":
+                // The batter stage's first sequence moves the visit on to the next dessert.
+                Assert.Equal((false, true, false), (c.isJuiceTurn, c.isDonutTurn, c.isCupCakeTurn));
+                break;
+            case "donut":
+                Assert.Equal((false, false, true), (c.isJuiceTurn, c.isDonutTurn, c.isCupCakeTurn));
                 break;
             case "cupcake":
                 k.Host.RunSeconds(1.5);
@@ -196,14 +198,15 @@ public sealed class DecorationTests
                 break;
         }
 
-        // A second press finds the grids away and leads nowhere.
+        // A second press finds the grids away and leads nowhere: the visit does not skip a dessert.
         c.maskEat!.SetActive(false);
-        int reached = k.Count("bowlCome");
+        var turns = (c.isJuiceTurn, c.isDonutTurn, c.isCupCakeTurn);
         k.World.Dispatcher.CallOn(c, operation, null);
         k.Host.RunSeconds(3);
-        Assert.Equal(reached, k.Count("bowlCome"));
+        Assert.Equal(turns, (c.isJuiceTurn, c.isDonutTurn, c.isCupCakeTurn));
         Assert.False(c.maskEat.activeSelf);
         Assert.Equal(0, Coins(k));
+        Assert.Empty(k.Host.Errors);
     }
 
     [Theory]
