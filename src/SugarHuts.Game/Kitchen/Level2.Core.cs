@@ -421,9 +421,13 @@ public sealed partial class level2 : Behaviour
         levelUpCall();
     }
 
+    /// <summary>How often the level-up has played in this scene visit.</summary>
+    [field: NonSerialized] internal int LevelUps { get; private set; }
+
     /// <summary>The level-up sounds and sparkles.</summary>
     public void levelUpCall()
     {
+        LevelUps++;
         congratzSound?.Play();
         explosion1?.Play();
         levelUpSound?.Play();

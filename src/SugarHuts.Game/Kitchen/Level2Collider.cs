@@ -73,6 +73,17 @@ public sealed class level2Collider : Behaviour
         }
     }
 
+    /// <summary>True when a contact between the two objects, either way round, is routed to a step.</summary>
+    internal static bool Routes(GameObject a, GameObject b) =>
+        Matches(EnterRows, a, b) || Matches(StayRows, a, b) || Matches(EnterRows, b, a) || Matches(StayRows, b, a);
+
+    private static bool Matches(ContactRow[] rows, GameObject self, GameObject other)
+    {
+        for (int i = 0; i < rows.Length; i++)
+            if (rows[i].Self(self) && rows[i].Other(other)) return true;
+        return false;
+    }
+
     private static Func<GameObject, bool> Name(string name) => go => go.name == name;
 
     private static Func<GameObject, bool> Tag(string tag) => go => go.CompareTag(tag);
