@@ -18,6 +18,8 @@ internal sealed class KitchenAutoplay
     private const float TargetPatience = 1.5f;
     private const float HoldPatience = 25f;
     private const float Settled = 0.05f;
+    // How far up its target, from the centre to the top edge, a utensil is held.
+    private const float Above = 0.6f;
 
     private enum Grip { None, Drag, Hold, Tap, UiTap }
 
@@ -193,11 +195,13 @@ internal sealed class KitchenAutoplay
             GiveBack($"'{go.name}' never finished on '{_target.gameObject.name}'");
             return;
         }
-        // Where the utensil's point must be for its contact to sit on the target's centre.
+        // Where the utensil's point must be for its contact to sit in the upper part of the
+        // target, as a hand holds a jug over a bowl rather than in it.
         var probe = ProbeTouching(go, _target);
         var point = go.transform.position;
         var offset = CentreOf(probe) - new Vector2(point.X, point.Y);
-        var goal = CentreOf(_target) - offset;
+        var above = new Vector2(0f, _target.bounds.max.Y - _target.bounds.center.Y) * Above;
+        var goal = CentreOf(_target) + above - offset;
         var to = goal - _pointer;
         float step = GlideSpeed * dt;
         _pointer = to.Length() <= step ? goal : _pointer + Vector2.Normalize(to) * step;
@@ -307,12 +311,10 @@ internal sealed class KitchenAutoplay
         return true;
     }
 
-    private static GameObject? FirstShown(params GameObject?[] buttons)
-    {
-        foreach (var b in buttons)
-            if (b is { activeInHierarchy: true }) return b;
-        return null;
-    }
+    private static GameObject? FirstShown(GameObject? a, GameObject? b, GameObject? c, GameObject? d) =>
+        Shown(a) ?? Shown(b) ?? Shown(c) ?? Shown(d);
+
+    private static GameObject? Shown(GameObject? go) => go is { activeInHierarchy: true } ? go : null;
 
     private static bool Near(GameObject a, GameObject b) =>
         Vector3.Distance(a.transform.position, b.transform.position) < Settled;

@@ -144,10 +144,10 @@ public sealed partial class level2 : Behaviour
                 break;
             case JuiceScene:
                 isJuiceTurn = true;
-                StartCoroutine(knifeFCome());
+                if (Reach(nameof(knifeFCome))) StartCoroutine(knifeFCome());
                 break;
             default:
-                StartCoroutine(bowlCome());
+                if (Reach(nameof(bowlCome))) StartCoroutine(bowlCome());
                 break;
         }
     }
@@ -202,7 +202,7 @@ public sealed partial class level2 : Behaviour
             SetChildrenAlpha(baked, 255f);
             // Cleared here as well as by the done sequence, so the sequence can only start once.
             isOvenWorking = false;
-            StartCoroutine(OvenDone());
+            if (Reach(nameof(OvenDone))) StartCoroutine(OvenDone());
             return;
         }
         MachineTick(meter);
@@ -224,7 +224,7 @@ public sealed partial class level2 : Behaviour
             }
             SetAlpha(juiceN, 255f);
             isJuicerWorkingN = false;
-            StartCoroutine(juicerDoneN());
+            if (Reach(nameof(juicerDoneN))) StartCoroutine(juicerDoneN());
             return;
         }
         MachineTick(meter);
@@ -253,7 +253,7 @@ public sealed partial class level2 : Behaviour
                 SetAlpha(item, 0f);
             }
             isGranderWorking = false;
-            StartCoroutine(GranderDone());
+            if (Reach(nameof(GranderDone))) StartCoroutine(GranderDone());
             return;
         }
         MachineTick(meter);
@@ -436,25 +436,58 @@ public sealed partial class level2 : Behaviour
     // ---- buttons and animation events that only start a timed sequence -----------------------
 
     /// <summary>Starts <c>putItemTrali</c>.</summary>
-    public void putItemTraliFun(GameObject itemShop) => StartCoroutine(putItemTrali(itemShop));
+    public void putItemTraliFun(GameObject itemShop)
+    {
+        if (Reach(nameof(putItemTrali))) StartCoroutine(putItemTrali(itemShop));
+    }
     /// <summary>Starts <c>cheezMove</c>.</summary>
-    public void cheezMoveFun() => StartCoroutine(cheezMove());
+    public void cheezMoveFun()
+    {
+        if (Reach(nameof(cheezMove))) StartCoroutine(cheezMove());
+    }
     /// <summary>Starts <c>choclate2Move</c>.</summary>
-    public void choclate2MoveFun() => StartCoroutine(choclate2Move());
+    public void choclate2MoveFun()
+    {
+        if (Reach(nameof(choclate2Move))) StartCoroutine(choclate2Move());
+    }
     /// <summary>Starts <c>eggCrack</c>.</summary>
-    public void eggCrackFun() => StartCoroutine(eggCrack());
+    public void eggCrackFun()
+    {
+        if (Reach(nameof(eggCrack))) StartCoroutine(eggCrack());
+    }
     /// <summary>Starts <c>itemPlaceD</c>.</summary>
-    public void itemPlaceFunD() => StartCoroutine(itemPlaceD());
+    public void itemPlaceFunD()
+    {
+        if (Reach(nameof(itemPlaceD))) StartCoroutine(itemPlaceD());
+    }
     /// <summary>Starts <c>trayMoveInOven</c>.</summary>
-    public void trayMoveInOvenFun() => StartCoroutine(trayMoveInOven());
+    public void trayMoveInOvenFun()
+    {
+        if (Reach(nameof(trayMoveInOven))) StartCoroutine(trayMoveInOven());
+    }
     /// <summary>Starts <c>fruitPlace</c>.</summary>
-    public void fruitPlaceFun() => StartCoroutine(fruitPlace());
+    public void fruitPlaceFun()
+    {
+        if (Reach(nameof(fruitPlace))) StartCoroutine(fruitPlace());
+    }
     /// <summary>Starts <c>choclate3Move</c>.</summary>
-    public void choclate3MoveFun() => StartCoroutine(choclate3Move());
+    public void choclate3MoveFun()
+    {
+        if (Reach(nameof(choclate3Move))) StartCoroutine(choclate3Move());
+    }
     /// <summary>Starts <c>spoonD2Move</c>.</summary>
-    public void spoonD2MoveFun() => StartCoroutine(spoonD2Move());
+    public void spoonD2MoveFun()
+    {
+        if (Reach(nameof(spoonD2Move))) StartCoroutine(spoonD2Move());
+    }
     /// <summary>Starts <c>itemPlace2</c>.</summary>
-    public void itemPlaceFun2(GameObject ring, GameObject slot) => StartCoroutine(itemPlace2(ring, slot));
+    public void itemPlaceFun2(GameObject ring, GameObject slot)
+    {
+        if (Reach(nameof(itemPlace2))) StartCoroutine(itemPlace2(ring, slot));
+    }
     /// <summary>Starts <c>touchToEat</c>.</summary>
-    public void touchToEatFun(GameObject piece) => StartCoroutine(touchToEat(piece));
+    public void touchToEatFun(GameObject piece)
+    {
+        if (Reach(nameof(touchToEat))) StartCoroutine(touchToEat(piece));
+    }
 }

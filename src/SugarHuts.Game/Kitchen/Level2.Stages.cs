@@ -1,25 +1,22 @@
-using System.Collections;
-
 namespace SugarHuts.Game.Kitchen;
 
 #pragma warning disable CS8981
-// The stage operations that the core, pointer handling and contact routing reach. Each stage
-// moves its own into its partial file (Level2.Batter.cs, Level2.Oven.cs, ...) as it is built.
+// The one door between the routing (the core's loop, pointer handling, contact routing) and the
+// stages. A kitchen whose stages are held writes one line per reach instead of running the stage,
+// so the routing can be watched on its own, row by row.
 public sealed partial class level2
 {
-    private void NotBuilt(string operation) => Log("stage not built yet: " + operation);
+    /// <summary>The start of the line a held stage writes; the operation's name follows.</summary>
+    internal const string HeldStage = "stage held: ";
 
-    // Shop
+    /// <summary>When set, every stage operation the routing reaches is only written to the log.</summary>
+    [field: NonSerialized] internal bool HoldStages { get; set; }
 
-    // Batter
-
-    // Mixer and tray
-
-    // Oven
-
-    // Dough
-
-    // Decoration
-
-    // Serving and eating
+    /// <summary>True when the routing may go on into the stage operation.</summary>
+    internal bool Reach(string operation)
+    {
+        if (!HoldStages) return true;
+        Log(HeldStage + operation);
+        return false;
+    }
 }
