@@ -246,6 +246,8 @@ public sealed partial class level2
         }
         if (cakeM?.GetComponent<PolygonCollider2D>() is { } area) area.enabled = true;
         else IsSet(null, "cakeM polygon collider");
+        // The dessert is tapped, never dragged: held, it would carry its add-ons off under the pointer.
+        if (cakeM?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
     }
 
     /// <summary>The dessert tapped: a copy of the chosen add-on sits where it was tapped.</summary>

@@ -13,8 +13,6 @@ public sealed partial class level2
     private const float RollerRate = 0.011f;
     private const int DoughPieces = 6;
     private const string DoughClip = "doughAni";
-    // The frying stage's first sequence; reached by name, as it lives in the stove's file.
-    private const string FryingStart = "stoveCome2";
     private static readonly Vector3 DoughHandTilt = new(0f, 0f, -16f);
 
     public GameObject? roller;
@@ -284,7 +282,7 @@ public sealed partial class level2
 
         Burst();
         yield return Wait(0.8f);
-        World.Dispatcher.CallOn(this, FryingStart, null);
+        StartCoroutine(stoveCome2());
     }
 
     // ---- what the dough steps share ----------------------------------------------------------

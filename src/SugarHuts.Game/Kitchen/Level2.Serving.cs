@@ -93,6 +93,8 @@ public sealed partial class level2
         // Off at once, so a spot counts once however fast it is tapped again.
         if ((spot.GetComponent<CircleCollider2D>() ?? spot.GetComponent<Collider2D>()) is { } area) area.enabled = false;
         if (spot.GetComponent<SpriteMask>() is { } bite) bite.enabled = true;
+        // A bite stays where it was taken instead of following the pointer while it is held.
+        if (spot.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
         eatingSound?.Play();
         PlayRandomExplosion();
         yield return Wait(0.2f);

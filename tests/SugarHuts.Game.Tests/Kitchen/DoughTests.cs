@@ -113,6 +113,59 @@ public sealed class DoughTests
         Assert.Empty(k.Host.Errors);
     }
 
+    [Theory]
+    [InlineData("roller", "dough", "Untagged", 0.011f)]
+    [InlineData("roller", "sheet", "dough", 0.011f)]
+    [InlineData("knife2", "dough", "Untagged", 0.014f)]
+    [InlineData("handRub", "piece", "nail1", 0.014f)]
+    public void A_dough_tool_held_still_on_its_target_rubs_once_per_physics_step(string tool, string target, string targetTag, float rate)
+    {
+        var k = Dough();
+        var self = k.World.CreateObject(tool);
+        self.transform.position = new Vector3(3f, -2f, 0f);
+        self.AddComponent<BoxCollider2D>();
+        self.AddComponent<Rigidbody2D>();
+        self.AddComponent<level2Collider>();
+        var other = k.World.CreateObject(target);
+        other.tag = targetTag;
+        other.transform.position = new Vector3(3.3f, -1.8f, 0f);
+        other.AddComponent<BoxCollider2D>();
+        other.AddComponent<SpriteRenderer>();
+        long before = k.World.Time.fixedStepCount;
+
+        k.Host.RunSeconds(0.5);
+
+        long steps = k.World.Time.fixedStepCount - before;
+        Assert.True(steps >= 24, $"only {steps} physics steps ran");
+        float expected = 0f;
+        for (int i = 0; i < steps; i++) expected += (1f - expected) * rate;
+        Assert.Equal(expected, k.C.fillValue);
+        if (targetTag == "nail1") Assert.Equal(1f - expected, Alpha(other), 5);
+    }
+
+    [Theory]
+    [InlineData("roller")]
+    [InlineData("knife2")]
+    [InlineData("piece")]
+    public void A_rub_report_allocates_nothing_beyond_the_meters_own_change_event(string step)
+    {
+        var k = Dough();
+        var c = k.C;
+        for (int i = 0; i < 20; i++) Report(c, step);
+        var meter = c.statusSlider!;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) Report(c, step);
+        long rubs = GC.GetAllocatedBytesForCurrentThread() - before;
+        float reached = c.fillValue;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
+        long meterOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(reached is > 0f and < 0.9f);
+        Assert.True(rubs <= meterOnly, $"{rubs} bytes in 120 reports, the meter alone {meterOnly}");
+    }
+
     [Fact]
     public void Rolling_flattens_the_dough_sends_the_pin_away_and_brings_the_knife()
     {
@@ -423,12 +476,103 @@ public sealed class DoughTests
         k.Host.RunSeconds(0.2);
         for (int i = 0; i < Pieces; i++) Near(placed[i] + new Vector3(14f, 1.5f, 0f), c.itemsShadow[i].transform.position);
 
-        // The frying stage follows, by name: until its file is in the game that is one log line.
+        // Then the frying: the pan comes in.
         Playing(c.completion);
-        int told = k.World.Log.Count("no operation 'stoveCome2' on level2 of 'Kitchen'");
-        k.Host.RunSeconds(0.8);
-        if (!k.World.Dispatcher.Has(typeof(level2), "stoveCome2"))
-            Assert.Equal(told + 1, k.World.Log.Count("no operation 'stoveCome2' on level2 of 'Kitchen'"));
+        k.Host.RunSeconds(0.7);
+        Assert.NotEqual(new Vector3(3.86f, 1.06f, 0f), c.stove2!.transform.localPosition);
+        k.Host.RunSeconds(1);
+        Near(new Vector3(3.86f, 1.06f, 0f), c.stove2.transform.localPosition);
         Assert.Empty(k.Host.Errors);
+    }
+
+    // ---- the whole stage through the pointer -----------------------------------------------------
+
+    [Fact]
+    public void The_dough_played_through_the_pointer_pays_ten_coins_and_hands_over_to_the_pan()
+    {
+        var k = Dough();
+        var c = k.C;
+        c.dough!.transform.position = new Vector3(1.5f, -1.5f, 0f);
+        c.roller = k.Tool("roller");
+        c.knife2 = k.Tool("knife2", at: new Vector2(6f, 3f));
+        c.handRub = k.Tool("handRub", at: new Vector2(6f, -3f));
+        foreach (var tool in new[] { c.roller, c.knife2, c.handRub })
+        {
+            tool.GetComponent<Collider2D>()!.enabled = false;
+            tool.GetComponent<level2DragTool>()!.isStop = true;
+        }
+        for (int i = 0; i < Pieces; i++)
+        {
+            var piece = k.Tool($"piece{i}", "nail1", at: new Vector2(-2f + i * 0.9f, -3f));
+            piece.GetComponent<Collider2D>()!.enabled = false;
+            piece.SetActive(false);
+            c.itemD[i] = piece;
+            c.itemDShadow[i].transform.position = new Vector3(2f + i % 3 * 0.9f, 1.6f - i / 3 * 0.9f, 0f);
+            var cutter = k.Tool(i.ToString(), "pot1", at: new Vector2(-5f + i * 0.9f, 2.6f));
+            cutter.SetActive(false);
+            c.itemP[i] = cutter;
+            c.itemsShadow[i].transform.position = new Vector3(-4f + i % 3 * 0.9f, -0.6f - i / 3 * 0.9f, 0f);
+        }
+
+        c.StartCoroutine(c.rollerCome());
+        k.Host.RunSeconds(1.6);
+        Rub(k, c.roller, c.dough, coins: 1);
+        Assert.Same(c.doughRound, c.dough.GetComponent<SpriteRenderer>()!.sprite);
+
+        k.Host.RunSeconds(1.4);
+        Rub(k, c.knife2, c.dough, coins: 2);
+        Assert.False(c.dough.activeSelf);
+
+        for (int i = 0; i < Pieces; i++)
+        {
+            k.Host.RunSeconds(2.1);
+            Rub(k, c.handRub, c.itemD[i], coins: i < Pieces - 1 ? 3 + i : 9);
+            Assert.Equal(255f, Alpha(Child(c.itemD[i], 0)));
+        }
+
+        k.Host.RunSeconds(0.6);
+        for (int i = 0; i < Pieces; i++)
+        {
+            Carry(k, c.itemD[i], c.itemDShadow[i]);
+            Assert.True(c.itemDShadow[i].GetComponent<SpriteRenderer>()!.enabled);
+            k.Host.RunSeconds(1.2);
+        }
+        Assert.Equal(9, Coins(k));
+
+        k.Host.RunSeconds(1.1);
+        foreach (int i in new[] { 4, 1, 5, 0, 3, 2 })
+        {
+            Carry(k, c.itemP[i], c.itemsShadow[i]);
+            k.Host.RunSeconds(0.7);
+            Assert.False(c.itemP[i].activeSelf);
+        }
+        Assert.Equal(10, Coins(k));
+
+        k.Host.RunSeconds(11);
+        Assert.All(c.shapes, shape => Assert.True(shape.activeSelf));
+        Near(new Vector3(3.86f, 1.06f, 0f), c.stove2!.transform.localPosition);
+        Assert.Equal(10, Coins(k));
+        Assert.Empty(k.Host.Errors);
+    }
+
+    /// <summary>Presses the tool where it rests, brings it onto the target and holds it there until its coin comes.</summary>
+    private static void Rub(KitchenScene k, GameObject tool, GameObject target, int coins)
+    {
+        On(tool);
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(target.transform.position.X + 0.1f, target.transform.position.Y), frames: 4);
+        Assert.True(k.Host.RunUntil(() => Coins(k) >= coins, 10), $"{tool.name} on {target.name} never finished");
+        Assert.Equal(coins, Coins(k));
+        k.Host.Release();
+    }
+
+    /// <summary>Presses the piece where it rests and carries it onto its place.</summary>
+    private static void Carry(KitchenScene k, GameObject piece, GameObject place)
+    {
+        On(piece);
+        k.Host.PressAt(piece);
+        k.Host.DragTo(place, frames: 4);
+        k.Host.RunFrames(3);
+        k.Host.Release();
     }
 }
