@@ -1,8 +1,11 @@
+using SugarHuts.Game.Kitchen;
+
 namespace SugarHuts.Game.Autoplay;
 
 /// <summary>The built-in player: it plays the shell's scenes through the pointer only, pressing
 /// at an element's centre and releasing on the next frame, as a child's mouse would. It lives
-/// across scene loads and follows the script of each scene it finds itself in.</summary>
+/// across scene loads and follows the script of each scene it finds itself in; a kitchen scene it
+/// plays from what the kitchen arms (<see cref="KitchenAutoplay"/>).</summary>
 public sealed class Autoplayer : Behaviour
 {
     private const float FullSize = 0.98f;
@@ -23,6 +26,8 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private bool _stopped;
     [NonSerialized] private Action<string>? _onLoaded;
     [NonSerialized] private Action<string>? _onLine;
+    [NonSerialized] private KitchenAutoplay? _kitchen;
+    [NonSerialized] private bool _kitchenLooked;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
@@ -63,7 +68,8 @@ public sealed class Autoplayer : Behaviour
         _step = 0;
         _elapsed = 0;
         _holding = _awaitingLoad = _loadRefused = _stopped = false;
-        if (_script.Length == 0) Log($"autoplay: nothing to play in scene '{scene}'");
+        _kitchen = null;
+        _kitchenLooked = false;
     }
 
     private void SceneLoaded(string scene)
@@ -80,7 +86,13 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
-        if (_stopped || _step >= _script.Length) return;
+        if (_stopped) return;
+        if (_script.Length == 0)
+        {
+            PlayKitchen();
+            return;
+        }
+        if (_step >= _script.Length) return;
         if (_holding)
         {
             Input.QueuePointer(PointerAction.Up, _point);
@@ -110,6 +122,32 @@ public sealed class Autoplayer : Behaviour
             case AutoplayAction.FinishOnLoad:
                 if (_loadRefused) Done();
                 else if (OutOfPatience) GiveUp("the last press loaded no scene");
+                break;
+        }
+    }
+
+    private void PlayKitchen()
+    {
+        if (_kitchen is null)
+        {
+            // The kitchen's controller takes its place when the scene starts, a frame after the load.
+            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience);
+            else
+            {
+                _elapsed += Time.deltaTime;
+                if (_kitchenLooked || _elapsed < 1f) return;
+                Log($"autoplay: nothing to play in scene '{_scene}'");
+                _kitchenLooked = true;
+                return;
+            }
+        }
+        switch (_kitchen.Step(Time.deltaTime))
+        {
+            case KitchenPlay.Finished:
+                Done();
+                break;
+            case KitchenPlay.Stuck:
+                GiveUp(_kitchen.Trouble);
                 break;
         }
     }

@@ -144,10 +144,10 @@ public sealed partial class level2 : Behaviour
                 break;
             case JuiceScene:
                 isJuiceTurn = true;
-                StartCoroutine(knifeFCome());
+                if (Reach(nameof(knifeFCome))) StartCoroutine(knifeFCome());
                 break;
             default:
-                StartCoroutine(bowlCome());
+                if (Reach(nameof(bowlCome))) StartCoroutine(bowlCome());
                 break;
         }
     }
@@ -202,7 +202,7 @@ public sealed partial class level2 : Behaviour
             SetChildrenAlpha(baked, 255f);
             // Cleared here as well as by the done sequence, so the sequence can only start once.
             isOvenWorking = false;
-            StartCoroutine(OvenDone());
+            if (Reach(nameof(OvenDone))) StartCoroutine(OvenDone());
             return;
         }
         MachineTick(meter);
@@ -224,7 +224,7 @@ public sealed partial class level2 : Behaviour
             }
             SetAlpha(juiceN, 255f);
             isJuicerWorkingN = false;
-            StartCoroutine(juicerDoneN());
+            if (Reach(nameof(juicerDoneN))) StartCoroutine(juicerDoneN());
             return;
         }
         MachineTick(meter);
@@ -253,7 +253,7 @@ public sealed partial class level2 : Behaviour
                 SetAlpha(item, 0f);
             }
             isGranderWorking = false;
-            StartCoroutine(GranderDone());
+            if (Reach(nameof(GranderDone))) StartCoroutine(GranderDone());
             return;
         }
         MachineTick(meter);
@@ -274,9 +274,14 @@ public sealed partial class level2 : Behaviour
     }
 
     // Asked for every frame; the tweens drop a request identical to the shake already running,
-    // so it neither stacks nor restarts. Local, so the pieces shake inside their bowl.
-    private static void RunningShake(GameObject go) =>
+    // so it neither stacks nor restarts. A hidden piece is skipped: its request would wait unstarted,
+    // never meeting the running one, and a new one would pile up every frame until it is shown.
+    // Local, so the pieces shake inside their bowl.
+    private static void RunningShake(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
         go.ShakePosition(new Vector3(0f, 0.16f, 0f), 0.4f).SetEase(Ease.OutElastic).SetLoop(LoopType.Loop).SetLocal();
+    }
 
     // ---- what the steps share ----------------------------------------------------------------
 
@@ -421,9 +426,13 @@ public sealed partial class level2 : Behaviour
         levelUpCall();
     }
 
+    /// <summary>How often the level-up has played in this scene visit.</summary>
+    [field: NonSerialized] internal int LevelUps { get; private set; }
+
     /// <summary>The level-up sounds and sparkles.</summary>
     public void levelUpCall()
     {
+        LevelUps++;
         congratzSound?.Play();
         explosion1?.Play();
         levelUpSound?.Play();
@@ -432,25 +441,58 @@ public sealed partial class level2 : Behaviour
     // ---- buttons and animation events that only start a timed sequence -----------------------
 
     /// <summary>Starts <c>putItemTrali</c>.</summary>
-    public void putItemTraliFun(GameObject itemShop) => StartCoroutine(putItemTrali(itemShop));
+    public void putItemTraliFun(GameObject itemShop)
+    {
+        if (Reach(nameof(putItemTrali))) StartCoroutine(putItemTrali(itemShop));
+    }
     /// <summary>Starts <c>cheezMove</c>.</summary>
-    public void cheezMoveFun() => StartCoroutine(cheezMove());
+    public void cheezMoveFun()
+    {
+        if (Reach(nameof(cheezMove))) StartCoroutine(cheezMove());
+    }
     /// <summary>Starts <c>choclate2Move</c>.</summary>
-    public void choclate2MoveFun() => StartCoroutine(choclate2Move());
+    public void choclate2MoveFun()
+    {
+        if (Reach(nameof(choclate2Move))) StartCoroutine(choclate2Move());
+    }
     /// <summary>Starts <c>eggCrack</c>.</summary>
-    public void eggCrackFun() => StartCoroutine(eggCrack());
+    public void eggCrackFun()
+    {
+        if (Reach(nameof(eggCrack))) StartCoroutine(eggCrack());
+    }
     /// <summary>Starts <c>itemPlaceD</c>.</summary>
-    public void itemPlaceFunD() => StartCoroutine(itemPlaceD());
+    public void itemPlaceFunD()
+    {
+        if (Reach(nameof(itemPlaceD))) StartCoroutine(itemPlaceD());
+    }
     /// <summary>Starts <c>trayMoveInOven</c>.</summary>
-    public void trayMoveInOvenFun() => StartCoroutine(trayMoveInOven());
+    public void trayMoveInOvenFun()
+    {
+        if (Reach(nameof(trayMoveInOven))) StartCoroutine(trayMoveInOven());
+    }
     /// <summary>Starts <c>fruitPlace</c>.</summary>
-    public void fruitPlaceFun() => StartCoroutine(fruitPlace());
+    public void fruitPlaceFun()
+    {
+        if (Reach(nameof(fruitPlace))) StartCoroutine(fruitPlace());
+    }
     /// <summary>Starts <c>choclate3Move</c>.</summary>
-    public void choclate3MoveFun() => StartCoroutine(choclate3Move());
+    public void choclate3MoveFun()
+    {
+        if (Reach(nameof(choclate3Move))) StartCoroutine(choclate3Move());
+    }
     /// <summary>Starts <c>spoonD2Move</c>.</summary>
-    public void spoonD2MoveFun() => StartCoroutine(spoonD2Move());
+    public void spoonD2MoveFun()
+    {
+        if (Reach(nameof(spoonD2Move))) StartCoroutine(spoonD2Move());
+    }
     /// <summary>Starts <c>itemPlace2</c>.</summary>
-    public void itemPlaceFun2(GameObject ring, GameObject slot) => StartCoroutine(itemPlace2(ring, slot));
+    public void itemPlaceFun2(GameObject ring, GameObject slot)
+    {
+        if (Reach(nameof(itemPlace2))) StartCoroutine(itemPlace2(ring, slot));
+    }
     /// <summary>Starts <c>touchToEat</c>.</summary>
-    public void touchToEatFun(GameObject piece) => StartCoroutine(touchToEat(piece));
+    public void touchToEatFun(GameObject piece)
+    {
+        if (Reach(nameof(touchToEat))) StartCoroutine(touchToEat(piece));
+    }
 }

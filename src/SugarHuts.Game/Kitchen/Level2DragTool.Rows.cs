@@ -15,19 +15,19 @@ public sealed partial class level2DragTool
         new(Name("bowl"), static (t, c) => { HandAt(c, c.tray, 0f, 1.4f); t.Pulse(false); Collider(c, c.tray, true); t.ChildParticle(8, true); }),
         new(Name("bowl3"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, 0f, 1f); t.Pulse(false); Collider(c, c.dough, true); }),
         new(Name("tray"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.Oven, 0f, 1f); Collider(c, c.Oven, true); t.Pulse(true); OvenDoorScale(c, c.ovenDoorScale); c.doorSound?.Play(); }),
-        new(Name("btnGrander"), static (_, c) => { HandHidden(c); c.GranderWorkingFun(); }),
-        new(Name("btnOven"), static (_, c) => { HandHidden(c); c.OvenWorkingFun(); }),
+        new(Name("btnGrander"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.GranderWorkingFun))) c.GranderWorkingFun(); }),
+        new(Name("btnOven"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.OvenWorkingFun))) c.OvenWorkingFun(); }),
         new(Name("powder3", "oil"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove, -0.5f, 1.7f); Collider(c, c.stove, true); t.Pulse(false); t.Tilt(65f); }),
-        new(Name("stove"), static (_, c) => c.stoveOn()),
+        new(Name("stove"), static (_, c) => { if (c.Reach(nameof(level2.stoveOn))) c.stoveOn(); }),
         new(Name("spoonD"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove, -0.5f, 1.7f); t.ChildCollider(0, true); t.Pulse(false); }),
         new(Name("spoonD2"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.Cone, -0.4f, 1.8f); Collider(c, c.Cone, true); t.Pulse(false); }),
         new(Name("knife"), static (t, c) => { t.Pulse(false); level2.Child(c.tray, 3)?.SetActive(true); t.ChildCollider(0, true); }),
         new(Name("roller"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.dough, -0.1f, 1f); Collider(c, c.dough, true); t.Pulse(false); }),
         new(Name("roller3", "rubTool", "rubTool2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, -0.4f, 1.8f); Collider(c, c.dough, true); t.Pulse(false); }),
         new(Name("cone"), static (t, c) => { HandRotation(c, new Vector3(0f, 1f, 0f)); HandAt(c, c.tray, 0f, 0.5f); t.Pulse(false); t.ChildCollider(0, true); }),
-        new(Tag("dummy2"), static (t, c) => c.SelectIngredient(t.gameObject)),
-        new(Name("cakeM"), static (t, c) => c.SpawnIng(t.Input.mouseWorldPosition)),
-        new(Tag("Player"), static (t, c) => c.StartCoroutine(c.touchToEat(t.gameObject))),
+        new(Tag("dummy2"), static (t, c) => { if (c.Reach(nameof(level2.SelectIngredient))) c.SelectIngredient(t.gameObject); }),
+        new(Name("cakeM"), static (t, c) => { if (c.Reach(nameof(level2.SpawnIng))) c.SpawnIng(t.Input.mouseWorldPosition); }),
+        new(Tag("Player"), static (t, c) => { if (c.Reach(nameof(level2.touchToEat))) c.StartCoroutine(c.touchToEat(t.gameObject)); }),
         new(Tag("band"), static (t, c) =>
         {
             if (!t.TryIndex(out int k)) return;
@@ -40,7 +40,7 @@ public sealed partial class level2DragTool
         new(Name("milkN", "sugarN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.jugJuicerN, 0f, 0.5f); Collider(c, c.jugJuicerN, true); t.Pulse(false); t.Tilt(65f); Turn(c.capN, 142f); }),
         new(Name("jugJuicerN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.tray, 0f, 1f); Collider(c, c.tray, true); t.Pulse(false); t.Tilt(-65f); TurnLocal(c.capN, 10f); }),
         new(Name("fruitN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.juicerN, 0f, 1.8f); Collider(c, c.juicerN, true); t.Pulse(false); Turn(c.capN, 116f); t.RaiseTo(70); }),
-        new(Name("btnJuicerN"), static (_, c) => c.JuiceWorkingFunN()),
+        new(Name("btnJuicerN"), static (_, c) => { if (c.Reach(nameof(level2.JuiceWorkingFunN))) c.JuiceWorkingFunN(); }),
         new(Name("knife2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, 0f, 1f); t.Pulse(false); Collider(c, c.dough, true); }),
         new(Name("handRub"), static (_, c) =>
         {
@@ -75,7 +75,7 @@ public sealed partial class level2DragTool
             c.itemCount = k;
             t.Pulse(false); Collider(c, c.bowl3, true); t.RaiseTo(80);
         }),
-        new(Name("stove2"), static (_, c) => c.stoveOn2()),
+        new(Name("stove2"), static (_, c) => { if (c.Reach(nameof(level2.stoveOn2))) c.stoveOn2(); }),
         new(Name("spoonD3"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove2, 0f, 1f); t.ChildCollider(0, true); t.Pulse(false); t.Tilt(0f); }),
         new(Name("cone2"), static (t, c) => { HandRotation(c, new Vector3(0f, 1f, 0f)); HandAt(c, c.bowl3, 0f, 0.5f); t.Pulse(false); t.ChildCollider(0, true); }),
     };
@@ -97,8 +97,8 @@ public sealed partial class level2DragTool
         }),
         new(Name("bowl"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.tray, false); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(8, false); t.HintAfter(); }),
         new(Name("tray"), static (t, c) => { HandHidden(c); Collider(c, c.Oven, false); t.Pulse(true); OvenDoorScale(c, new Vector3(1f, 1f, 0f)); c.doorSound?.Play(); t.HintAfter(); }),
-        new(Name("btnGrander"), static (_, c) => { HandHidden(c); c.GranderWorkingStopFun(); }),
-        new(Name("btnOven"), static (_, c) => { HandShown(c); c.OvenWorkingStopFun(); }),
+        new(Name("btnGrander"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.GranderWorkingStopFun))) c.GranderWorkingStopFun(); }),
+        new(Name("btnOven"), static (_, c) => { HandShown(c); if (c.Reach(nameof(level2.OvenWorkingStopFun))) c.OvenWorkingStopFun(); }),
         new(Name("oil", "oil2"), static (t, c) =>
         {
             HandHidden(c);
@@ -126,7 +126,7 @@ public sealed partial class level2DragTool
         new(Name("plateF"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); Turn(c.capN, 0f); t.HintAfter(); }),
         new(Name("milkN"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(0, false); Turn(c.capN, 0f); t.HintAfter(); }),
         new(Name("sugarN"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); t.Tilt(0f); c.powderound?.Stop(); t.ChildParticle(0, false); Turn(c.capN, 0f); t.HintAfter(); }),
-        new(Name("btnJuicerN"), static (_, c) => { HandShown(c); c.JuicerWorkingStopFunN(); }),
+        new(Name("btnJuicerN"), static (_, c) => { HandShown(c); if (c.Reach(nameof(level2.JuicerWorkingStopFunN))) c.JuicerWorkingStopFunN(); }),
         new(Name("jugJuicerN"), static (t, c) => { HandHidden(c); Collider(c, c.tray, false); t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(5, false); Turn(c.capN, 0f); t.HintAfter(); }),
         new(Name("knife2"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.dough, false); c.knifeSound?.Stop(); t.HintAfter(); }),
         new(Name("handRub"), static (_, c) =>

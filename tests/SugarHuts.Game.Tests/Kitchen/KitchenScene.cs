@@ -8,7 +8,7 @@ namespace SugarHuts.Game.Tests.Kitchen;
 /// that read like the kitchen's tables.</summary>
 internal sealed class KitchenScene
 {
-    public const string NotBuilt = "stage not built yet: ";
+    public const string NotBuilt = level2.HeldStage;
     public static readonly Vector2 ToolSpot = new(-5f, -2.5f);
     private static readonly string ContentDir = Path.Combine(AppContext.BaseDirectory, "content");
 
@@ -37,9 +37,20 @@ internal sealed class KitchenScene
     public string Scene { get; private set; } = "";
 
     /// <summary>Builds the scene under the given name, loads it and runs its first frame.</summary>
-    public static KitchenScene Load(string scene = "level1", Action<KitchenScene>? edit = null, bool withController = true, ulong seed = 1)
+    public static KitchenScene Load(string scene = "level1", Action<KitchenScene>? edit = null, bool withController = true, ulong seed = 1) =>
+        Start(new KitchenScene(seed, edit, withController) { Scene = scene });
+
+    /// <summary>The same scene with its stages held: every stage operation the routing reaches
+    /// is one log line, counted by <see cref="Count"/>, and nothing of the stage runs.</summary>
+    public static KitchenScene Routing(string scene = "level1", Action<KitchenScene>? edit = null, bool withController = true, ulong seed = 1) =>
+        Start(new KitchenScene(seed, edit, withController) { Scene = scene, HoldStages = true });
+
+    /// <summary>True when the controller's stages are held (see <see cref="Routing"/>).</summary>
+    public bool HoldStages { get; private init; }
+
+    private static KitchenScene Start(KitchenScene k)
     {
-        var k = new KitchenScene(seed, edit, withController) { Scene = scene };
+        var scene = k.Scene;
         k.World.Scenes.Register("selection", w => w.CreateObject("hub"));
         k.World.Scenes.Register("level3", k.Build);
         k.World.Scenes.Register(scene, k.Build);
@@ -58,6 +69,7 @@ internal sealed class KitchenScene
         if (!_withController) { _edit?.Invoke(this); return; }
 
         var c = C = w.CreateObject("Kitchen").AddComponent<level2>();
+        c.HoldStages = HoldStages;
         c.handIndi = Thing("handIndi", collider: false);
         c.handIndi.AddComponent<Animation>().playAutomatically = false;
         Child(c.handIndi, "hand").AddComponent<Animation>().playAutomatically = false;

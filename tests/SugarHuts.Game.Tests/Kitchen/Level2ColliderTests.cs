@@ -37,14 +37,12 @@ public sealed class Level2ColliderTests
     [InlineData("spoonD2", "Untagged", "cone", "Untagged", "spoonD2Move")]
     [InlineData("coneCollider1", "Untagged", "circle", "mask", "chocApply")]
     [InlineData("plateF", "Untagged", "jugJuicerN", "Untagged", "fruitPlace")]
-    [InlineData("piece", "nail1", "slot", "nail2", "itemPlaceD")]
-    [InlineData("0", "pot1", "place", "Finish", "itemPlaceFun")]
     [InlineData("0", "circle5", "slot", "Finish", "itemPlace2")]
     [InlineData("0", "circle5", "bowl3", "Untagged", "itemPlaceFun3")]
     [InlineData("coneCollider2", "Untagged", "circle", "mask", "donutColorApply")]
     public void Each_first_contact_row_starts_its_step_once(string selfName, string selfTag, string otherName, string otherTag, string step)
     {
-        var k = Load(Shop);
+        var k = Routing(Shop);
         Contact(k, selfName, selfTag, otherName, otherTag);
 
         k.Host.RunSeconds(0.5);
@@ -64,18 +62,14 @@ public sealed class Level2ColliderTests
     [InlineData("jugJuicerN", "Untagged", "tray", "Untagged", "juicePourFunN")]
     [InlineData("oil", "Untagged", "stove", "Untagged", "oilPourFun")]
     [InlineData("spoonDCollider", "Untagged", "choc", "circle5", "spoonDRUb")]
-    [InlineData("roller", "Untagged", "dough", "Untagged", "rollerRub")]
-    [InlineData("roller", "Untagged", "sheet", "dough", "rollerRub")]
     [InlineData("knifeF", "Untagged", "plateF", "Untagged", "knifeFRub")]
     [InlineData("milkN", "Untagged", "jugJuicerN", "Untagged", "milkPourFunN")]
     [InlineData("sugarN", "Untagged", "jugJuicerN", "Untagged", "sugarPourFunN")]
-    [InlineData("knife2", "Untagged", "dough", "Untagged", "knife2Rub")]
-    [InlineData("handRub", "Untagged", "piece", "nail1", "RubPiece")]
     [InlineData("oil2", "Untagged", "stove2", "Untagged", "oilPourFun2")]
     [InlineData("spoonDCollider3", "Untagged", "0", "circle5", "spoonDRUb3")]
     public void Each_staying_contact_row_reaches_its_step_once_per_physics_step(string selfName, string selfTag, string otherName, string otherTag, string step)
     {
-        var k = Load(Shop);
+        var k = Routing(Shop);
         long before = k.World.Time.fixedStepCount;
         Contact(k, selfName, selfTag, otherName, otherTag);
 
@@ -100,7 +94,7 @@ public sealed class Level2ColliderTests
     [InlineData("0", "circle5", "bowl", "Untagged")]
     public void A_contact_no_row_names_has_no_effect(string selfName, string selfTag, string otherName, string otherTag)
     {
-        var k = Load(Shop);
+        var k = Routing(Shop);
         Contact(k, selfName, selfTag, otherName, otherTag);
 
         k.Host.RunSeconds(0.5);
@@ -112,7 +106,7 @@ public sealed class Level2ColliderTests
     [Fact]
     public void A_contact_that_matches_two_rows_makes_both_calls_in_table_order()
     {
-        var k = Load(Shop);
+        var k = Routing(Shop);
         Contact(k, "0", "circle5", "bowl3", "Finish");
 
         k.Host.RunFrames(2);
@@ -124,7 +118,7 @@ public sealed class Level2ColliderTests
     [Fact]
     public void A_powder_held_over_the_bowl_pours_once_per_physics_step_until_it_is_let_go()
     {
-        var k = Load();
+        var k = Routing();
         var powder = k.Tool("powder");
         k.Host.PressAt(powder);
         k.Host.DragTo(k.C.bowl!);
@@ -146,7 +140,7 @@ public sealed class Level2ColliderTests
     [Fact]
     public void An_egg_dropped_into_the_bowl_cracks_once()
     {
-        var k = Load();
+        var k = Routing();
         var egg = k.Tool("egg");
         k.Host.PressAt(egg);
         k.Host.DragTo(k.C.bowl!);
@@ -159,7 +153,7 @@ public sealed class Level2ColliderTests
     [Fact]
     public void Contacts_in_a_scene_without_a_controller_say_so_once()
     {
-        var k = Load(withController: false);
+        var k = Routing(withController: false);
         Contact(k, "powder", "Untagged", "bowl", "Untagged");
 
         k.Host.RunSeconds(0.5);

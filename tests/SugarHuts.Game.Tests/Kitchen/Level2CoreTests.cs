@@ -9,7 +9,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void Scene_start_sets_the_camera_shows_the_stored_coins_hides_the_meter_and_restores_the_time_scale()
     {
-        var k = Load("level1", k =>
+        var k = Routing("level1", k =>
         {
             k.World.Settings.SetInt("TotalCoins", 7);
             k.World.Time.timeScale = 0.25f;
@@ -36,7 +36,7 @@ public sealed class Level2CoreTests
     public void Every_kitchen_but_the_shop_asks_for_one_interstitial_when_it_starts(string scene, int expected)
     {
         GoogleAdMobController? ads = null;
-        var k = Load(scene, k => ads = k.World.CreateObject("Ads").AddComponent<GoogleAdMobController>());
+        var k = Routing(scene, k => ads = k.World.CreateObject("Ads").AddComponent<GoogleAdMobController>());
         k.Host.RunSeconds(1);
 
         Assert.Equal(expected, ads!.interstitials);
@@ -45,7 +45,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void A_kitchen_opened_without_an_ad_controller_runs_normally()
     {
-        var k = Load("level1");
+        var k = Routing("level1");
         k.Host.RunSeconds(0.3);
 
         k.Called("bowlCome");
@@ -59,7 +59,7 @@ public sealed class Level2CoreTests
     [InlineData("shop", null)]
     public void The_scene_name_chooses_the_recipe_a_fifth_of_a_second_after_the_start(string scene, string? first)
     {
-        var k = Load(scene);
+        var k = Routing(scene);
         var trali = k.C.trali!.transform;
         k.Host.RunSeconds(0.15);
         Assert.Equal(0, k.StageCalls);
@@ -82,7 +82,7 @@ public sealed class Level2CoreTests
     [InlineData("shop", false)]
     public void Turn_flags_count_only_in_the_three_dessert_scene(string scene, bool count)
     {
-        var k = Load(scene, k => k.C.isJuiceTurn = k.C.isDonutTurn = k.C.isCupCakeTurn = true);
+        var k = Routing(scene, k => k.C.isJuiceTurn = k.C.isDonutTurn = k.C.isCupCakeTurn = true);
         var c = k.C;
 
         Assert.Equal(count, c.JuiceTurn);
@@ -208,7 +208,7 @@ public sealed class Level2CoreTests
     [InlineData(Machine.Juicer, 0.9701f, true)]
     public void Each_machine_ticks_at_or_below_097_and_completes_above_it(Machine m, float value, bool completes)
     {
-        var k = Load();
+        var k = Routing();
         var c = k.C;
         var rest = RestPositions(c);
         c.statusSlider!.value = value;
@@ -236,7 +236,7 @@ public sealed class Level2CoreTests
     [InlineData(Machine.Juicer)]
     public void Held_from_empty_a_machine_completes_on_the_frame_after_its_486th_tick_however_often_it_was_let_go(Machine m)
     {
-        var k = Load();
+        var k = Routing();
         var c = k.C;
         c.fillValue = 0f;
         Hold(c, m, true);
@@ -264,7 +264,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void No_machine_running_leaves_the_meter_alone()
     {
-        var k = Load();
+        var k = Routing();
         k.Host.RunFrames(30);
 
         Assert.False(k.C.statusSlider!.gameObject.activeSelf);
@@ -280,7 +280,7 @@ public sealed class Level2CoreTests
     [InlineData(0.008f, 287)]
     public void A_step_completes_on_the_report_that_brings_the_meter_to_09(float rate, int reports)
     {
-        var c = Load().C;
+        var c = Routing().C;
         for (int i = 1; i < reports; i++) Assert.False(c.FillStep(rate), $"complete after {i} reports");
 
         Assert.True(c.FillStep(rate));
@@ -297,7 +297,7 @@ public sealed class Level2CoreTests
     [InlineData(0.8999f, false)]
     public void Exactly_09_counts_as_complete(float value, bool complete)
     {
-        var c = Load().C;
+        var c = Routing().C;
         c.fillValue = value;
 
         Assert.Equal(complete, c.FillStep(0f));
@@ -306,7 +306,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void A_burst_plays_one_explosion_chosen_uniformly_and_the_completion_sound()
     {
-        var c = Load(seed: 9).C;
+        var c = Routing(seed: 9).C;
         var counts = new int[3];
         for (int n = 0; n < 300; n++)
         {
@@ -323,7 +323,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void A_burst_with_no_explosions_only_plays_the_sound()
     {
-        var k = Load();
+        var k = Routing();
         k.C.explosion.Clear();
 
         k.C.Burst();
@@ -337,7 +337,7 @@ public sealed class Level2CoreTests
     [InlineData(true)]
     public void Arming_readies_the_utensil_and_points_the_hand_at_it(bool resetRotation)
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         var c = k.C;
         tool.GetComponent<Collider2D>()!.enabled = false;
@@ -362,7 +362,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void Arming_a_missing_utensil_is_one_log_line()
     {
-        var k = Load();
+        var k = Routing();
         GameObject? jug2 = null;
 
         k.C.Arm(jug2, false);
@@ -377,7 +377,7 @@ public sealed class Level2CoreTests
     [InlineData(255f)]
     public void Alpha_writes_keep_the_sprites_own_colour(float alpha)
     {
-        var c = Load().C;
+        var c = Routing().C;
 
         c.SetAlpha(c.juiceN, alpha);
 
@@ -394,7 +394,7 @@ public sealed class Level2CoreTests
     public void Each_coin_move_pays_exactly_one_coin_into_the_stored_total(int? stored, int payments, int expected)
     {
         // Set once: a replay builds the scene again.
-        var k = Load("level1", k => { if (stored is { } s && !k.World.Settings.HasKey("TotalCoins")) k.World.Settings.SetInt("TotalCoins", s); });
+        var k = Routing("level1", k => { if (stored is { } s && !k.World.Settings.HasKey("TotalCoins")) k.World.Settings.SetInt("TotalCoins", s); });
         var c = k.C;
 
         for (int i = 0; i < payments; i++) c.CoinMove();
@@ -417,7 +417,7 @@ public sealed class Level2CoreTests
     [InlineData("replay", "level1")]
     public void The_scene_buttons_lead_out_of_the_kitchen(string button, string scene)
     {
-        var k = Load("level1");
+        var k = Routing("level1");
         var c = k.C;
         k.Host.RunSeconds(0.3);
 
@@ -438,7 +438,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void The_level_up_comes_a_second_after_it_is_asked_for()
     {
-        var k = Load();
+        var k = Routing();
         var c = k.C;
 
         c.StartCoroutine(c.levelUpCal());
@@ -456,7 +456,7 @@ public sealed class Level2CoreTests
     [Fact]
     public void A_button_wrapper_starts_its_timed_sequence()
     {
-        var k = Load();
+        var k = Routing();
         var ring = k.C.itemP2[0];
 
         k.World.Dispatcher.CallOn(k.C, "cheezMoveFun", null);
@@ -472,7 +472,7 @@ public sealed class Level2CoreTests
     [InlineData(Machine.Juicer)]
     public void A_running_machine_and_a_held_utensil_allocate_nothing_beyond_the_meters_own_change_event(Machine m)
     {
-        var k = Load("shop");
+        var k = Routing("shop");
         var meter = k.C.statusSlider!;
         // Next to it, a utensil held still over something it has no row for.
         var tool = k.Tool("jug");

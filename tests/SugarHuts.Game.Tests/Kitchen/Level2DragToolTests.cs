@@ -85,7 +85,7 @@ public sealed class Level2DragToolTests
     public void Each_press_row_does_what_its_row_says(string row)
     {
         var r = PressCases[row];
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool(r.Name, r.Tag);
         r.Setup?.Invoke(k.C);
         // Locked, so the drag that follows every press moves nothing and leaves the pulse alone.
@@ -104,7 +104,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void Every_press_plays_the_click_and_records_where_it_happened_even_when_locked()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         var drag = tool.GetComponent<level2DragTool>()!;
         drag.isStop = true;
@@ -126,7 +126,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void Rows_run_in_table_order_and_an_object_can_match_two()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("powder", "dummy");
 
         k.Host.PressAt(tool);
@@ -145,7 +145,7 @@ public sealed class Level2DragToolTests
     [InlineData("circle5", "3", "kitchen: itemsShadow2[3] is not set")]
     public void A_piece_whose_name_is_no_index_of_its_lists_is_one_log_line(string tag, string name, string line)
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool(name, tag);
 
         k.Host.PressAt(tool);
@@ -159,7 +159,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void A_missing_controller_field_is_named_once_and_the_rest_of_the_row_still_runs()
     {
-        var k = Load("level1", k => k.C.bowl = null);
+        var k = Routing("level1", k => k.C.bowl = null);
         var tool = k.Tool("jug");
 
         k.Host.PressAt(tool);
@@ -261,7 +261,7 @@ public sealed class Level2DragToolTests
     public void Each_release_row_does_what_its_row_says(string row)
     {
         var r = ReleaseCases[row];
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool(r.Name, r.Tag);
         r.Setup?.Invoke(k.C);
         k.Host.PressAt(tool);
@@ -279,7 +279,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void A_dragged_utensil_sits_with_its_origin_under_the_pointer_at_its_own_depth()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         tool.transform.position = new Vector3(ToolSpot, 2f);
 
@@ -307,7 +307,7 @@ public sealed class Level2DragToolTests
     [InlineData("lid", "Lock")]
     public void Buttons_and_machines_never_move_when_dragged(string name, string tag)
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool(name, tag);
 
         k.Host.PressAt(ToolSpot + new Vector2(0.2f, 0f));
@@ -319,7 +319,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void Holding_the_mixer_button_runs_it_and_letting_go_stops_it()
     {
-        var k = Load();
+        var k = Routing();
         var button = k.Tool("btnGrander");
 
         k.Host.PressAt(button);
@@ -335,7 +335,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void Dragging_stops_the_objects_animation_animator_and_pulse()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         var anim = tool.AddComponent<Animation>();
         anim.Play("wobble");
@@ -352,7 +352,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void A_utensil_let_go_away_from_its_target_jumps_back_and_the_hint_follows()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         k.Host.PressAt(tool);
         k.Host.DragTo(new Vector2(2f, -1f));
@@ -368,7 +368,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void A_utensil_whose_step_finished_during_the_drag_stays_where_the_step_sent_it()
     {
-        var k = Load();
+        var k = Routing();
         var tool = k.Tool("jug");
         k.Host.PressAt(tool);
         k.Host.DragTo(new Vector2(2f, -1f));
@@ -387,7 +387,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void A_shop_item_let_go_anywhere_returns_to_its_shelf_slot_with_its_order_restored()
     {
-        var k = Load("shop");
+        var k = Routing("shop");
         var slot = k.World.CreateObject("slot");
         slot.transform.position = new Vector3(-4f, -2f, 0f);
         slot.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
@@ -408,7 +408,7 @@ public sealed class Level2DragToolTests
     [Fact]
     public void Without_a_controller_a_utensil_still_drags_and_returns_and_says_so_once()
     {
-        var k = Load(withController: false);
+        var k = Routing(withController: false);
         var tool = k.Tool("jug");
 
         for (int i = 0; i < 2; i++)

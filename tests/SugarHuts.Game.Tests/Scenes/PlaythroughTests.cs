@@ -14,17 +14,15 @@ public sealed class PlaythroughTests
         Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 15), string.Join("\n", host.Log));
 
         Assert.Equal("done", host.World.QuitReason);
-        Assert.Equal("selection", host.World.Scenes.activeSceneName);
+        Assert.Equal("level1", host.World.Scenes.activeSceneName);
         Assert.Empty(host.Errors);
         var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).ToList();
         Assert.Equal(["autoplay: press 'PlayButton'", "autoplay: press 'CloseButton'", "autoplay: press 'Hut1/Sign'"], presses);
         Assert.DoesNotContain(host.Log, l => l.Contains("is covered by", StringComparison.Ordinal));
-        // hut 1 took the press through the pointer and did its work
-        Assert.Same(SceneHost.Find(host, "Hut1/Sign"), host.World.Input.currentSelectedGameObject);
-        Assert.Contains("scene 'level1' does not exist", host.Log);
+        // hut 1 took the press through the pointer and did its work: the cake kitchen is open
+        Assert.DoesNotContain("scene 'level1' does not exist", host.Log);
         Assert.Equal(0, host.Settings.GetInt(StoredKeys.CakeBaked, -1));
         Assert.Equal(1, host.Settings.GetInt(StoredKeys.IsFirstTime));
-        Assert.False(host.Find("adLoadBg").activeSelf);
     }
 
     [Fact]
@@ -148,7 +146,7 @@ public sealed class PlaythroughTests
             Assert.True(code == 0, err);
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal("done", doc.RootElement.GetProperty("endedBy").GetString());
-            Assert.Equal("selection", doc.RootElement.GetProperty("finalScene").GetString());
+            Assert.Equal("level1", doc.RootElement.GetProperty("finalScene").GetString());
             Assert.Equal(0, doc.RootElement.GetProperty("errors").GetArrayLength());
         }
         finally

@@ -1,0 +1,353 @@
+using SugarHuts.Game.Kitchen;
+
+namespace SugarHuts.Game.Autoplay;
+
+/// <summary>What the built-in player is doing in a kitchen on one frame.</summary>
+internal enum KitchenPlay { Playing, Finished, Stuck }
+
+/// <summary>The built-in player of a kitchen scene. It plays through the pointer alone, as a
+/// mouse would: each frame it looks at what the scene has armed (a kitchen object whose collider
+/// is on and whose drag lock is clear, a machine button, a bite spot, the decoration buttons) and
+/// presses it; a utensil is dragged to the object its contacts are routed to and held there until
+/// its step locks it, a machine button is held until the machine switches it off.</summary>
+internal sealed class KitchenAutoplay
+{
+    // World units a dragged utensil travels per second: slow enough to see, quick enough to play.
+    private const float GlideSpeed = 7f;
+    private const float Pause = 0.35f;
+    private const float TargetPatience = 1.5f;
+    private const float HoldPatience = 25f;
+    private const float Settled = 0.05f;
+    // How far up its target, from the centre to the top edge, a utensil is held.
+    private const float Above = 0.6f;
+
+    private enum Grip { None, Drag, Hold, Tap, UiTap }
+
+    private readonly World _world;
+    private readonly level2 _kitchen;
+    private readonly float _patience;
+    private readonly List<level2DragTool> _tools = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<GameObject> _probes = new();
+
+    private Grip _grip;
+    private GameObject? _held;
+    private Collider2D? _target;
+    private Vector2 _pointer;
+    private float _sinceAction;
+    private float _gripTime;
+    private float _cooldown;
+    private int _category;
+    private bool _gridPressed;
+    private bool _decorated;
+
+    public KitchenAutoplay(World world, level2 kitchen, float patience)
+    {
+        _world = world;
+        _kitchen = kitchen;
+        _patience = patience;
+        foreach (var go in world.AllObjects())
+        {
+            if (go.GetComponent<level2DragTool>() is { } tool) _tools.Add(tool);
+            if (go.GetComponent<Collider2D>() is { } collider) _colliders.Add(collider);
+        }
+    }
+
+    /// <summary>The last thing the player gave up on, for its error line.</summary>
+    public string Trouble { get; private set; } = "";
+
+    /// <summary>Plays one frame: lets go, moves or presses, at most one pointer action.</summary>
+    public KitchenPlay Step(float dt)
+    {
+        if (_kitchen.LevelUps > 0 && _grip == Grip.None) return KitchenPlay.Finished;
+        _sinceAction += dt;
+        switch (_grip)
+        {
+            case Grip.Tap:
+            case Grip.UiTap:
+                Release();
+                _cooldown = Pause;
+                return KitchenPlay.Playing;
+            case Grip.Hold:
+                HoldButton(dt);
+                return KitchenPlay.Playing;
+            case Grip.Drag:
+                Drag(dt);
+                return KitchenPlay.Playing;
+        }
+
+        if (_cooldown > 0f)
+        {
+            _cooldown -= dt;
+            return KitchenPlay.Playing;
+        }
+        if (Decorate() || PressArmed()) return KitchenPlay.Playing;
+        if (_sinceAction < _patience) return KitchenPlay.Playing;
+        Trouble = "nothing was armed to press";
+        return KitchenPlay.Stuck;
+    }
+
+    // ---- pressing what is armed ----------------------------------------------------------------
+
+    private bool PressArmed()
+    {
+        level2DragTool? best = null;
+        float bestDistance = float.MaxValue;
+        // The hand points up and to the left of the thing it means.
+        var hand = _kitchen.handIndi is { activeInHierarchy: true } h
+            ? new Vector2(h.transform.position.X + 0.6f, h.transform.position.Y - 1f)
+            : (Vector2?)null;
+        for (int i = 0; i < _tools.Count; i++)
+        {
+            var tool = _tools[i];
+            if (!Armed(tool, out var at)) continue;
+            float d = hand is { } p ? Vector2.DistanceSquared(p, at) : i;
+            if (d < bestDistance)
+            {
+                best = tool;
+                bestDistance = d;
+            }
+        }
+        if (best is null) return false;
+        Press(best.gameObject);
+        return true;
+    }
+
+    private bool Armed(level2DragTool tool, out Vector2 at)
+    {
+        at = default;
+        var go = tool.gameObject;
+        if (go.destroyed || !go.activeInHierarchy || !tool.enabled) return false;
+        if (go.GetComponent<Collider2D>() is not { enabled: true } collider) return false;
+        // The stove is armed for a press with its drag lock set: it is switched on, not moved.
+        if (tool.isStop && !PressOnly(go)) return false;
+        // Add-ons are the scene's own extra; the recipe never waits for them.
+        if (go.CompareTag("dummy2") || go.name == "cakeM") return false;
+        at = CentreOf(collider);
+        return OnScreen(at);
+    }
+
+    private static bool PressOnly(GameObject go) => go.name is "stove" or "stove2";
+
+    private static bool IsButton(GameObject go) => go.name.StartsWith("btn", StringComparison.Ordinal);
+
+    private void Press(GameObject go)
+    {
+        _held = go;
+        _target = null;
+        _gripTime = 0f;
+        _pointer = CentreOf(go.GetComponent<Collider2D>()!);
+        _grip = go.CompareTag("Player") || PressOnly(go) ? Grip.Tap : IsButton(go) ? Grip.Hold : Grip.Drag;
+        _world.Log.Line($"autoplay: press '{go.name}'");
+        _world.Input.QueuePointer(PointerAction.Down, _world.Input.ScreenOf(new Vector3(_pointer, 0f)));
+        _sinceAction = 0f;
+        if (_grip == Grip.Drag)
+        {
+            // The utensil's point follows the pointer once it moves, so the pointer steers the point.
+            var p = go.transform.position;
+            _pointer = new Vector2(p.X, p.Y);
+        }
+    }
+
+    private void Release()
+    {
+        _world.Input.QueuePointer(PointerAction.Up, _world.Input.ScreenOf(new Vector3(_pointer, 0f)));
+        _grip = Grip.None;
+        _held = null;
+        _target = null;
+        _sinceAction = 0f;
+    }
+
+    private void HoldButton(float dt)
+    {
+        _gripTime += dt;
+        var go = _held!;
+        bool off = go.destroyed || !go.activeInHierarchy || go.GetComponent<Collider2D>() is not { enabled: true };
+        if (off || (go.GetComponent<level2DragTool>() is { isStop: true }) || _gripTime > HoldPatience)
+        {
+            Release();
+            _cooldown = Pause;
+        }
+        else _sinceAction = 0f;
+    }
+
+    // ---- dragging a utensil to where its contacts go -------------------------------------------
+
+    private void Drag(float dt)
+    {
+        _gripTime += dt;
+        var go = _held!;
+        if (go.destroyed || !go.activeInHierarchy || go.GetComponent<level2DragTool>() is not { } tool || tool.isStop)
+        {
+            // Its step has it now (a pour finished, a drop landed): let go.
+            Release();
+            _cooldown = Pause;
+            return;
+        }
+        if (_target is null || !Usable(_target, go)) _target = FindTarget(go);
+        if (_target is null)
+        {
+            if (_gripTime > TargetPatience) GiveBack($"'{go.name}' has nowhere to go");
+            return;
+        }
+        if (_gripTime > HoldPatience)
+        {
+            GiveBack($"'{go.name}' never finished on '{_target.gameObject.name}'");
+            return;
+        }
+        // Where the utensil's point must be for its contact to sit in the upper part of the
+        // target, as a hand holds a jug over a bowl rather than in it.
+        var probe = ProbeTouching(go, _target);
+        var point = go.transform.position;
+        var offset = CentreOf(probe) - new Vector2(point.X, point.Y);
+        var above = new Vector2(0f, _target.bounds.max.Y - _target.bounds.center.Y) * Above;
+        var goal = CentreOf(_target) + above - offset;
+        var to = goal - _pointer;
+        float step = GlideSpeed * dt;
+        _pointer = to.Length() <= step ? goal : _pointer + Vector2.Normalize(to) * step;
+        _world.Input.QueuePointer(PointerAction.Move, _world.Input.ScreenOf(new Vector3(_pointer, 0f)));
+        _sinceAction = 0f;
+    }
+
+    private void GiveBack(string why)
+    {
+        _world.Log.Line("autoplay: " + why + ", letting go");
+        Trouble = why;
+        Release();
+        _cooldown = 1f;
+    }
+
+    private Collider2D? FindTarget(GameObject held)
+    {
+        Probes(held);
+        Collider2D? best = null;
+        float bestDistance = float.MaxValue;
+        var from = CentreOf(_probes.Count > 0 ? _probes[0].GetComponent<Collider2D>()! : held.GetComponent<Collider2D>()!);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Usable(c, held)) continue;
+            float d = Vector2.DistanceSquared(from, CentreOf(c));
+            if (d < bestDistance)
+            {
+                best = c;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private bool Usable(Collider2D c, GameObject held)
+    {
+        var go = c.gameObject;
+        if (!c.enabled || go.destroyed || !go.activeInHierarchy || go.transform.IsChildOf(held.transform)) return false;
+        if (!OnScreen(CentreOf(c))) return false;
+        Probes(held);
+        for (int i = 0; i < _probes.Count; i++)
+            if (level2Collider.Routes(_probes[i], go)) return true;
+        return false;
+    }
+
+    private Collider2D ProbeTouching(GameObject held, Collider2D target)
+    {
+        Probes(held);
+        for (int i = 0; i < _probes.Count; i++)
+            if (level2Collider.Routes(_probes[i], target.gameObject) && _probes[i].GetComponent<Collider2D>() is { } c) return c;
+        return held.GetComponent<Collider2D>()!;
+    }
+
+    /// <summary>The held utensil's parts whose contacts are routed: itself, or a tip or a blade.</summary>
+    private void Probes(GameObject held)
+    {
+        _probes.Clear();
+        Collect(held.transform);
+    }
+
+    private void Collect(Transform t)
+    {
+        var go = t.gameObject;
+        if (go.GetComponent<level2Collider>() is not null && go.GetComponent<Collider2D>() is { enabled: true }) _probes.Add(go);
+        for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
+    }
+
+    // ---- the decoration buttons ----------------------------------------------------------------
+
+    /// <summary>Opens every category in turn, picks one picture in each, then presses the
+    /// finishing tick button that the last picture brought up.</summary>
+    private bool Decorate()
+    {
+        var row = _kitchen.gridBtns;
+        if (row is not { activeInHierarchy: true } || _decorated) return false;
+        if (_kitchen.gridPos1 is not { } rest || !Near(row, rest)) return false;
+        var categories = row.transform;
+        if (_category < categories.childCount)
+        {
+            if (!_gridPressed)
+            {
+                PressUi(categories.GetChild(_category).gameObject);
+                _gridPressed = true;
+                return true;
+            }
+            if (_category >= _kitchen.decGrids.Count || _kitchen.decGrids[_category] is not { } grid) return Skip();
+            if (_kitchen.gridPos2 is not { } open || !Near(grid, open)) return true;
+            var buttons = grid.transform;
+            if (buttons.childCount == 0) return Skip();
+            PressUi(buttons.GetChild(_category % buttons.childCount).gameObject);
+            _category++;
+            _gridPressed = false;
+            return true;
+        }
+        var tick = FirstShown(_kitchen.tickBtnDec, _kitchen.tickBtn2, _kitchen.tickBtn3, _kitchen.tickBtn4);
+        if (tick is null) return false;
+        PressUi(tick);
+        _decorated = true;
+        return true;
+    }
+
+    private bool Skip()
+    {
+        _category++;
+        _gridPressed = false;
+        return true;
+    }
+
+    private static GameObject? FirstShown(GameObject? a, GameObject? b, GameObject? c, GameObject? d) =>
+        Shown(a) ?? Shown(b) ?? Shown(c) ?? Shown(d);
+
+    private static GameObject? Shown(GameObject? go) => go is { activeInHierarchy: true } ? go : null;
+
+    private static bool Near(GameObject a, GameObject b) =>
+        Vector3.Distance(a.transform.position, b.transform.position) < Settled;
+
+    private void PressUi(GameObject button)
+    {
+        var screen = ScreenCentre(button);
+        _world.Log.Line($"autoplay: press '{button.transform.parent?.name}/{button.name}'");
+        _world.Input.QueuePointer(PointerAction.Down, screen);
+        _pointer = _world.MainCamera.ScreenToWorldPoint(new Vector3(screen, 0f)) is var w ? new Vector2(w.X, w.Y) : default;
+        _grip = Grip.UiTap;
+        _sinceAction = 0f;
+    }
+
+    private Vector2 ScreenCentre(GameObject element)
+    {
+        Canvas? canvas = null;
+        for (var t = element.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) canvas = c;
+        if (canvas is not null && element.GetComponent<RectTransform>() is { } rect)
+            return _world.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        return _world.Input.ScreenOf(element.transform.position);
+    }
+
+    // ---- geometry ------------------------------------------------------------------------------
+
+    private static Vector2 CentreOf(Collider2D c) => Vector2.Transform(c.offset, c.transform.localToWorldMatrix);
+
+    private bool OnScreen(Vector2 world)
+    {
+        var cam = _world.MainCamera;
+        var c = cam.transform.position;
+        float h = cam.orthographicSize, w = h * cam.aspect;
+        return MathF.Abs(world.X - c.X) <= w && MathF.Abs(world.Y - c.Y) <= h;
+    }
+}
