@@ -73,55 +73,58 @@ public static class DesktopApp
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
-            HandleWindowKeys(options);
+            HandleWindowKeys();
             int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
             world.View = new ScreenView(screenW, screenH);
-
             bool hold = !options.KeepRunningInBackground && (Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused());
             audio?.Hold(hold);
             if (!hold)
             {
-                input.Poll(screenH);
+                input.Poll(world.View);
                 world.Step(Raylib.GetFrameTime());
             }
             audio?.Update();
-
-            list.Clear();
-            buildDrawList(world, list);
-            Raylib.BeginDrawing();
-            presenter.Present(list, world, screenW, screenH, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.EndDrawing();
-
-            if (Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot(Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png"), options.Log);
-            if (options.MaxSeconds is { } max && world.Time.timeAsDouble >= max) break;
+            bool last = options.MaxSeconds is { } max && world.Time.timeAsDouble >= max;
+            string? asked = Raylib.IsKeyPressed(KeyboardKey.F12)
+                ? Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png")
+                : null;
+            DrawFrame(world, list, buildDrawList, presenter, options.Log, asked, last ? options.ScreenshotFile : null);
+            if (last) return 0;
         }
-
-        if (options.ScreenshotFile is { } file)
-        {
-            // draw the final frame once more so the saved picture is complete
-            list.Clear();
-            buildDrawList(world, list);
-            Raylib.BeginDrawing();
-            presenter.Present(list, world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            Raylib.EndDrawing();
-            SaveScreenshot(file, options.Log);
-        }
+        // closed or quit: the picture the player last saw
+        if (options.ScreenshotFile is { } file) DrawFrame(world, list, buildDrawList, presenter, options.Log, file, null);
         return 0;
     }
 
-    private static void HandleWindowKeys(DesktopOptions options)
+    /// <summary>Draws the frame; a screenshot is read before the buffers swap, while the
+    /// frame is still surely in the one drawn to.</summary>
+    private static void DrawFrame(World world, DrawList list, Action<World, DrawList> buildDrawList,
+        DrawListPresenter presenter, Action<string> log, string? screenshot, string? another)
+    {
+        list.Clear();
+        buildDrawList(world, list);
+        Raylib.BeginDrawing();
+        presenter.Present(list, world.MainCamera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (screenshot is not null) SaveScreenshot(screenshot, log);
+        if (another is not null) SaveScreenshot(another, log);
+        Raylib.EndDrawing();
+    }
+
+    private static void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
-        _ = options;
     }
 
     private static void SaveScreenshot(string path, Action<string> log)
     {
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        // the window's alpha is left over from blending, not see-through: the picture is opaque
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         log(ok ? $"screenshot saved to {full}" : $"screenshot could not be saved to {full}");

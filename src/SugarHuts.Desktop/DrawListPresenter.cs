@@ -1,3 +1,4 @@
+using System.Text;
 using Raylib_cs;
 using SugarHuts.Engine;
 using EColor = SugarHuts.Engine.Color;
@@ -6,20 +7,26 @@ using RColor = Raylib_cs.Color;
 namespace SugarHuts.Desktop;
 
 /// <summary>Turns the engine's draw list into Raylib draw calls: masks into a mask texture,
-/// world sprites in their sorted order (masked ones through a shader), then the user interface.
-/// Coordinates: the engine counts window pixels from the bottom left, Raylib from the top left.</summary>
-internal sealed class DrawListPresenter : IDisposable
+/// world sprites in their sorted order (masked ones through a shader), then the user interface,
+/// all clipped to the letterboxed view. Coordinates: the engine counts window units from the
+/// bottom left, Raylib from the top left.</summary>
+internal sealed unsafe class DrawListPresenter : IDisposable
 {
-    private const int RadialSegments = 48;
+    /// <summary>Glyph spacing as a share of the font size.</summary>
+    private const float LetterSpacing = 0.02f;
+    /// <summary>Distance between the tops of two lines as a multiple of the font size.</summary>
+    private const float LineHeight = 1.15f;
 
     private readonly ISpriteTextures? _textures;
     private readonly Texture2D[] _pages;
     private readonly Font _font;
     private readonly bool _hasFont;
-    private Shader _maskWrite, _masked;
-    private int _maskTexLoc, _maskSizeLoc, _maskModeLoc;
+    private readonly Shader _masked;
+    private readonly int _maskTexLoc, _maskSizeLoc, _maskModeLoc;
     private RenderTexture2D _maskTarget;
     private int _maskW, _maskH;
+    private readonly Vector2[] _fan = new Vector2[8];
+    private byte[] _utf8 = new byte[256];
 
     public DrawListPresenter(ISpriteTextures? textures, string? fontFile)
     {
@@ -39,7 +46,6 @@ internal sealed class DrawListPresenter : IDisposable
             _hasFont = true;
         }
         else _font = Raylib.GetFontDefault();
-        _maskWrite = Raylib.LoadShaderFromMemory(null, Shaders.MaskWrite);
         _masked = Raylib.LoadShaderFromMemory(null, Shaders.MaskedSprite);
         _maskTexLoc = Raylib.GetShaderLocation(_masked, "maskTexture");
         _maskSizeLoc = Raylib.GetShaderLocation(_masked, "maskSize");
@@ -48,27 +54,32 @@ internal sealed class DrawListPresenter : IDisposable
 
     /// <summary>Draws one frame's list. <paramref name="screenW"/>/<paramref name="screenH"/> are
     /// the window in drawing units; render size is in pixels (they differ on HiDPI screens).</summary>
-    public void Present(DrawList list, World world, int screenW, int screenH, int renderW, int renderH)
+    public void Present(DrawList list, Camera camera, int screenW, int screenH, int renderW, int renderH)
     {
-        var view = world.View;
-        var cam = world.MainCamera;
-        var rect = cam.WorldRect;
+        var view = new ScreenView(screenW, screenH);
+        var rect = camera.WorldRect;
         // world -> bottom-up window units -> Raylib's top-down units
         var worldToScreen = Matrix3x2.CreateTranslation(-rect.x, -rect.y)
             * Matrix3x2.CreateScale(view.Width / rect.w, view.Height / rect.h)
             * Matrix3x2.CreateTranslation(view.X, view.Y)
             * Flip(screenH);
-        var canvasToScreen = Matrix3x2.CreateTranslation(640, 360)
-            * Matrix3x2.CreateScale(view.Width / 1280f, view.Height / 720f)
-            * Matrix3x2.CreateTranslation(view.X, view.Y)
+        // canvas commands: a 1280x720 canvas centred in the view, one uniform scale
+        var canvasToScreen = Matrix3x2.CreateScale(view.Height / UiSystem.DrawReference.Y)
+            * Matrix3x2.CreateTranslation(view.X + view.Width / 2, view.Y + view.Height / 2)
             * Flip(screenH);
 
+        // Mirrored transforms and clockwise fans turn their triangles around; all of them show.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RColor.Black);
-        // the letterboxed picture
-        Raylib.DrawRectangle((int)view.X, (int)(screenH - view.Y - view.Height), (int)MathF.Ceiling(view.Width), (int)MathF.Ceiling(view.Height), ToRaylib(list.Background));
-
         bool masks = list.MaskCount > 0;
-        if (masks) BuildMask(list.Masks, worldToScreen, renderW, renderH, renderW / (float)screenW);
+        if (masks) BuildMask(list.Masks, worldToScreen, renderW / (float)screenW, renderH / (float)screenH, renderW, renderH);
+
+        // The view's edges on whole units, so nothing of the world or the canvas reaches the bars.
+        int left = (int)MathF.Round(view.X), right = (int)MathF.Round(view.X + view.Width);
+        int top = (int)MathF.Round(screenH - view.Y - view.Height), bottom = (int)MathF.Round(screenH - view.Y);
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
+        Quad(Matrix3x2.Identity, Rlgl.GetTextureIdDefault(), ToRaylib(list.Background), left, bottom, right, top, 0, 0, 1, 1);
 
         int mode = 0;
         foreach (ref readonly var cmd in list.WorldCommands)
@@ -79,14 +90,17 @@ internal sealed class DrawListPresenter : IDisposable
             Draw(in cmd, cmd.Transform * worldToScreen);
         }
         if (mode != 0) SetMaskMode(0);
-
         foreach (ref readonly var cmd in list.CanvasCommands)
             Draw(in cmd, cmd.Transform * canvasToScreen);
+        Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static Matrix3x2 Flip(int screenH) => new(1, 0, 0, -1, 0, screenH);
 
-    private void BuildMask(ReadOnlySpan<DrawCommand> maskCommands, Matrix3x2 worldToScreen, int renderW, int renderH, float dpi)
+    /// <summary>The union of the masks' rectangles, white on clear, at the window's pixel size.</summary>
+    private void BuildMask(ReadOnlySpan<DrawCommand> maskCommands, Matrix3x2 worldToScreen, float dpiX, float dpiY, int renderW, int renderH)
     {
         if (_maskW != renderW || _maskH != renderH)
         {
@@ -96,10 +110,11 @@ internal sealed class DrawListPresenter : IDisposable
         }
         Raylib.BeginTextureMode(_maskTarget);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Raylib.BeginShaderMode(_maskWrite);
-        var toPixels = Matrix3x2.CreateScale(dpi);
-        foreach (ref readonly var m in maskCommands) Draw(in m, m.Transform * worldToScreen * toPixels);
-        Raylib.EndShaderMode();
+        // texture mode draws in pixels, the window in units
+        var toPixels = Matrix3x2.CreateScale(dpiX, dpiY);
+        uint white = Rlgl.GetTextureIdDefault();
+        foreach (ref readonly var m in maskCommands)
+            Quad(m.Transform * worldToScreen * toPixels, white, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
         Raylib.EndTextureMode();
     }
 
@@ -115,39 +130,30 @@ internal sealed class DrawListPresenter : IDisposable
 
     private void Draw(in DrawCommand cmd, Matrix3x2 m)
     {
-        switch (cmd.Kind)
+        if (cmd.Kind == DrawKind.Text)
         {
-            case DrawKind.Text:
-                DrawText(in cmd, m);
-                return;
-            case DrawKind.Rect:
-                // a plain image (no sprite yet) still shows its radial fill, e.g. a progress ring
-                if (cmd.Fill < 1f && cmd.Fill >= 0f && cmd.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
-                    DrawRadial(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
-                else
-                    DrawQuad(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
-                return;
-            default:
-                if (cmd.Sprite is null)
-                {
-                    if (cmd.Kind == DrawKind.Particle) DrawQuad(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
-                    return;
-                }
-                if (_textures is null || !_textures.TryGetRegion(cmd.Sprite, out int page, out float x, out float y, out float w, out float h) || page >= _pages.Length)
-                {
-                    DrawQuad(in cmd, m, Rlgl.GetTextureIdDefault(), 0, 0, 1, 1);
-                    return;
-                }
+            DrawText(in cmd, m);
+            return;
+        }
+        uint texture = Rlgl.GetTextureIdDefault();
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (cmd.Kind != DrawKind.Rect && cmd.Sprite is { } sprite)
+        {
+            if (_textures is not null && _textures.TryGetRegion(sprite, out int page, out float x, out float y, out float w, out float h) && page < _pages.Length)
+            {
                 var tex = _pages[page];
-                float u0 = x / tex.Width, v0 = y / tex.Height, u1 = (x + w) / tex.Width, v1 = (y + h) / tex.Height;
+                texture = tex.Id;
+                u0 = x / tex.Width; v0 = y / tex.Height; u1 = (x + w) / tex.Width; v1 = (y + h) / tex.Height;
                 if (cmd.FlipX) (u0, u1) = (u1, u0);
                 if (cmd.FlipY) (v0, v1) = (v1, v0);
-                if (cmd.Fill < 1f && cmd.Fill >= 0f && cmd.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
-                    DrawRadial(in cmd, m, tex.Id, u0, v0, u1, v1);
-                else
-                    DrawQuad(in cmd, m, tex.Id, u0, v0, u1, v1);
-                return;
+            }
         }
+        else if (cmd.Kind == DrawKind.Sprite) return; // a sprite command without a sprite draws nothing
+
+        if (cmd.Fill < 1f && cmd.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
+            DrawRadial(in cmd, m, texture, u0, v0, u1, v1);
+        else
+            DrawQuad(in cmd, m, texture, u0, v0, u1, v1);
     }
 
     /// <summary>A textured quad of the command's local rectangle; v0 is the image's top row.
@@ -156,8 +162,9 @@ internal sealed class DrawListPresenter : IDisposable
     {
         float x0 = cmd.X, y0 = cmd.Y, x1 = cmd.X + cmd.Width, y1 = cmd.Y + cmd.Height;
         float fill = cmd.Fill;
-        if (fill < 1f && fill >= 0f && cmd.Kind != DrawKind.Text)
+        if (fill < 1f)
         {
+            fill = Math.Max(0f, fill);
             if (cmd.FillMethod == FillMethod.Horizontal)
             {
                 if (cmd.FillOrigin == 0) { x1 = x0 + cmd.Width * fill; u1 = u0 + (u1 - u0) * fill; }
@@ -170,7 +177,11 @@ internal sealed class DrawListPresenter : IDisposable
                 else { y0 = y1 - cmd.Height * fill; v1 = v0 + (v1 - v0) * fill; }
             }
         }
-        var c = ToRaylib(cmd.Color);
+        Quad(m, textureId, ToRaylib(cmd.Color), x0, y0, x1, y1, u0, v0, u1, v1);
+    }
+
+    private static void Quad(Matrix3x2 m, uint textureId, RColor c, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    {
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
         var br = Vector2.Transform(new Vector2(x1, y0), m);
@@ -186,70 +197,93 @@ internal sealed class DrawListPresenter : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>A radial fill: a fan from the centre, clockwise from the top, over the filled angle.</summary>
-    private static void DrawRadial(in DrawCommand cmd, Matrix3x2 m, uint textureId, float u0, float v0, float u1, float v1)
+    /// <summary>A radial fill as a fan of triangles from its centre, with the rectangle's
+    /// corners as vertices so the filled part is exact.</summary>
+    private void DrawRadial(in DrawCommand cmd, Matrix3x2 m, uint textureId, float u0, float v0, float u1, float v1)
     {
-        float total = cmd.FillMethod switch { FillMethod.Radial90 => MathF.PI / 2, FillMethod.Radial180 => MathF.PI, _ => MathF.Tau };
-        float sweep = total * Math.Clamp(cmd.Fill, 0, 1);
-        var c = ToRaylib(cmd.Color);
         float bx = cmd.X, by = cmd.Y, bw = cmd.Width, bh = cmd.Height;
-        float cx = bx + bw / 2, cy = by + bh / 2;
-        float start = cmd.FillMethod == FillMethod.Radial360
-            ? -MathF.PI / 2 + cmd.FillOrigin * MathF.PI / 2 // Image.fillOrigin: 0 bottom, 1 right, 2 top, 3 left
-            : MathF.PI / 2 - cmd.FillOrigin * MathF.PI / 2;
+        if (bw <= 0 || bh <= 0) return;
+        int n = RadialFill.Outline(cmd.FillMethod, cmd.FillOrigin, cmd.Fill, bx, by, bw, bh, _fan);
+        if (n < 3) return;
+        var c = ToRaylib(cmd.Color);
+        // Each triangle goes as a quad with its last corner twice: switching Raylib's batch to
+        // triangles would start a draw without this texture.
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        int segments = Math.Max(1, (int)(RadialSegments * sweep / MathF.Tau) + 1);
-        for (int i = 0; i < segments; i++)
+        for (int i = 1; i < n - 1; i++)
         {
-            float a0 = start - sweep * i / segments, a1 = start - sweep * (i + 1) / segments;
-            Vertex(cx, cy);
-            Vertex(Edge(a0).X, Edge(a0).Y);
-            Vertex(Edge(a1).X, Edge(a1).Y);
+            Vertex(_fan[0]);
+            Vertex(_fan[i]);
+            Vertex(_fan[i + 1]);
+            Vertex(_fan[i + 1]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        Vector2 Edge(float a)
+        void Vertex(Vector2 local)
         {
-            float dx = MathF.Cos(a), dy = MathF.Sin(a);
-            float sx = dx == 0 ? float.MaxValue : bw / 2 / MathF.Abs(dx);
-            float sy = dy == 0 ? float.MaxValue : bh / 2 / MathF.Abs(dy);
-            float s = MathF.Min(sx, sy);
-            return new Vector2(cx + dx * s, cy + dy * s);
-        }
-
-        void Vertex(float x, float y)
-        {
-            float tu = (x - bx) / bw, tv = (y - by) / bh;
+            float tu = (local.X - bx) / bw, tv = (local.Y - by) / bh;
             Rlgl.TexCoord2f(u0 + (u1 - u0) * tu, v1 + (v0 - v1) * tv);
-            var p = Vector2.Transform(new Vector2(x, y), m);
+            var p = Vector2.Transform(local, m);
             Rlgl.Vertex2f(p.X, p.Y);
         }
     }
 
+    /// <summary>Lines of text in the command's box: each line aligned on its own, the block
+    /// centred vertically (a world text's box has no width and sits on its origin).</summary>
     private void DrawText(in DrawCommand cmd, Matrix3x2 m)
     {
-        if (string.IsNullOrEmpty(cmd.Text)) return;
-        // the command's units per screen unit, from the matrix's vertical scale
-        float scale = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
-        float size = cmd.FontSize * scale;
-        if (size < 1) return;
-        float spacing = size * 0.02f;
-        var measure = Raylib.MeasureTextEx(_font, cmd.Text, size, spacing);
-        // the text's box is the command's rectangle; lines are centred vertically in it
-        float boxLeft = cmd.X, boxWidth = cmd.Width;
-        float localX = cmd.Align switch
-        {
-            TextAlign.Left => boxLeft,
-            TextAlign.Right => boxLeft + boxWidth - measure.X / scale,
-            _ => boxLeft + (boxWidth - measure.X / scale) / 2,
-        };
-        float localTop = cmd.Y + cmd.Height / 2 + measure.Y / scale / 2;
-        var pos = Vector2.Transform(new Vector2(localX, localTop), m);
+        var text = cmd.Text;
+        if (string.IsNullOrEmpty(text)) return;
+        // screen units per local unit along each axis of the command
+        float scaleX = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
+        float scaleY = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22);
+        float size = cmd.FontSize * scaleY;
+        if (size < 1 || scaleX <= 0) return;
+        float spacing = size * LetterSpacing;
         float rotation = MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
-        Raylib.DrawTextPro(_hasFont ? _font : Raylib.GetFontDefault(), cmd.Text, pos, Vector2.Zero, rotation, size, spacing, ToRaylib(cmd.Color));
+        var color = ToRaylib(cmd.Color);
+
+        int lines = 1;
+        foreach (char ch in text) if (ch == '\n') lines++;
+        float lineStep = cmd.FontSize * LineHeight;
+        float blockHeight = cmd.FontSize + lineStep * (lines - 1);
+        float lineTop = cmd.Y + cmd.Height / 2 + blockHeight / 2;
+        int start = 0;
+        for (int line = 0; line < lines; line++)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            var part = text.AsSpan(start, end - start).TrimEnd('\r');
+            start = end + 1;
+            if (!part.IsEmpty)
+            {
+                fixed (byte* utf8 = Utf8(part))
+                {
+                    float width = Raylib.MeasureTextEx(_font, (sbyte*)utf8, size, spacing).X / scaleX;
+                    float x = cmd.Align switch
+                    {
+                        TextAlign.Left => cmd.X,
+                        TextAlign.Right => cmd.X + cmd.Width - width,
+                        _ => cmd.X + (cmd.Width - width) / 2,
+                    };
+                    var at = Vector2.Transform(new Vector2(x, lineTop), m);
+                    Raylib.DrawTextPro(_font, (sbyte*)utf8, at, Vector2.Zero, rotation, size, spacing, color);
+                }
+            }
+            lineTop -= lineStep;
+        }
+    }
+
+    /// <summary>The text as zero-ended UTF-8 in a buffer kept from frame to frame.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
+    {
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        int written = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[written] = 0;
+        return _utf8;
     }
 
     private static RColor ToRaylib(EColor c)
@@ -263,7 +297,6 @@ internal sealed class DrawListPresenter : IDisposable
         foreach (var p in _pages) Raylib.UnloadTexture(p);
         if (_hasFont) Raylib.UnloadFont(_font);
         if (_maskW > 0) Raylib.UnloadRenderTexture(_maskTarget);
-        Raylib.UnloadShader(_maskWrite);
         Raylib.UnloadShader(_masked);
     }
 }

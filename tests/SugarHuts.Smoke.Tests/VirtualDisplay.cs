@@ -1,48 +1,62 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace SugarHuts.Smoke.Tests;
 
-/// <summary>A display for the window: the session's own, or an Xvfb server this test starts
-/// when there is none. Without either the window tests are skipped, saying why.</summary>
+/// <summary>Displays for the window: the session's own, or Xvfb servers these tests start.
+/// Without either the window tests are skipped, saying why.</summary>
 public static class VirtualDisplay
 {
-    private static readonly Lazy<(string? display, string? whyNot)> Shared = new(Start);
+    private static readonly Lazy<(string? display, string? whyNot)> Shared = new(StartShared);
+    private static readonly ConcurrentDictionary<(int w, int h), Lazy<(string? display, string? whyNot)>> Screens = new();
 
+    /// <summary>The session's display, else an Xvfb server with a 1280x720 screen.</summary>
     public static string? Display => Shared.Value.display;
     public static string? WhyNot => Shared.Value.whyNot;
 
-    private static (string?, string?) Start()
+    /// <summary>Why a display of a chosen size cannot be had, or null when Xvfb is installed.</summary>
+    public static string? WhyNoScreen => FindOnPath("Xvfb") is null
+        ? "no Xvfb installed: the picture tests are skipped (install the xvfb package)"
+        : null;
+
+    /// <summary>A display of its own (an Xvfb server, one per size, kept for the test run) whose
+    /// screen is exactly <paramref name="width"/> x <paramref name="height"/> pixels, so a
+    /// fullscreen window has that size and no window manager or HiDPI scale comes between.</summary>
+    public static string Screen(int width, int height)
+    {
+        var (display, whyNot) = Screens.GetOrAdd((width, height), size => new(() => StartXvfb(size.w, size.h))).Value;
+        return display ?? throw new InvalidOperationException(whyNot);
+    }
+
+    private static (string?, string?) StartShared()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) return (existing, null);
+        if (WhyNoScreen is { } why) return (null, "no DISPLAY and " + why);
+        return StartXvfb(1280, 720);
+    }
+
+    private static (string?, string?) StartXvfb(int width, int height)
+    {
         var xvfb = FindOnPath("Xvfb");
-        if (xvfb is null) return (null, "no DISPLAY and no Xvfb installed: the window smoke tests are skipped (install the xvfb package)");
-        for (int n = 90; n < 110; n++)
+        if (xvfb is null) return (null, WhyNoScreen);
+        var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        // the server picks a free display itself and writes its number once it takes connections
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi);
+        if (p is null) return (null, "Xvfb could not be started");
+        _ = p.StandardError.ReadToEndAsync();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
         {
-            if (File.Exists($"/tmp/.X{n}-lock")) continue;
-            var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-            var p = Process.Start(psi);
-            if (p is null) continue;
-            // the server is ready once its socket exists
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            if (p.HasExited) continue;
-            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
-            return ($":{n}", null);
+            try { p.Kill(); } catch (InvalidOperationException) { }
+            return (null, $"Xvfb did not start a {width}x{height} screen");
         }
-        return (null, "Xvfb could not be started: the window smoke tests are skipped");
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { p.Kill(); } catch (InvalidOperationException) { } };
+        return ($":{number}", null);
     }
 
     private static string? FindOnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':')
             .Select(dir => Path.Combine(dir, name)).FirstOrDefault(File.Exists);
-}
-
-/// <summary>A test that needs a display; skipped with the reason when there is none.</summary>
-public sealed class WindowFactAttribute : FactAttribute
-{
-    public WindowFactAttribute()
-    {
-        if (VirtualDisplay.Display is null) Skip = VirtualDisplay.WhyNot;
-    }
 }

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using System.Text.Json;
 using SkiaSharp;
 
 namespace SugarHuts.Smoke.Tests;
 
 /// <summary>The real window under a display: start, play, screenshot, exit 0.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "sugarhuts-smoke-" + Guid.NewGuid().ToString("N"));
@@ -12,20 +12,8 @@ public sealed class WindowSmokeTests : IDisposable
     public WindowSmokeTests() => Directory.CreateDirectory(_dir);
     public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
 
-    private (int code, string output) RunWindow(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SugarHuts.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["DISPLAY"] = VirtualDisplay.Display!;
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(_dir, "cache");
-        psi.Environment["XDG_STATE_HOME"] = Path.Combine(_dir, "state");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000)) { p.Kill(true); throw new TimeoutException("the window run did not end"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int code, string output) RunWindow(params string[] args) =>
+        GameProcess.Run(VirtualDisplay.Display!, _dir, args);
 
     /// <summary>A picture is not blank when its pixels vary: many distinct colours, not one fill.</summary>
     private static void AssertNotBlank(string png)
@@ -41,7 +29,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(colours.Count > 50, $"screenshot {png} looks blank ({colours.Count} colours)");
     }
 
-    [WindowFact]
+    [WindowFact(Scene = "MainScene")]
     public void The_title_shows_and_the_autoplay_walks_to_the_hub()
     {
         var title = Path.Combine(_dir, "title.png");

@@ -9,8 +9,6 @@ namespace SugarHuts.Game.Kitchen;
 // new turn of that scene starts here, so the turn changes live here too.
 public sealed partial class level2
 {
-    private const float PourTilt = 65f;
-
     public Vector3 bowlPos;
     public GameObject? bowl4;
     public List<GameObject> bowlItems2 = new();

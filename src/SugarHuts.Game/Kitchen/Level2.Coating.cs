@@ -50,7 +50,7 @@ public sealed partial class level2
     /// <summary>The chocolate cone's tip touched a circle of the cake.</summary>
     public void chocApply(GameObject circle)
     {
-        if (!CoatStep(Cone, maskChoc, circle)) return;
+        if (!CoatStep(Cone, maskChoc, circle, nameof(maskChoc))) return;
         SetMaskInteraction(chocLayer, SpriteMaskInteraction.None);
         CoatDone(Cone);
         StartCoroutine(finalCakeCome1());
@@ -59,7 +59,7 @@ public sealed partial class level2
     /// <summary>The colouring cone's tip touched a circle of the rings.</summary>
     public void donutColorApply(GameObject circle)
     {
-        if (!CoatStep(Cone2, maskDonut, circle)) return;
+        if (!CoatStep(Cone2, maskDonut, circle, nameof(maskDonut))) return;
         for (int i = 0; i < donutColors.Count; i++)
         {
             if (donutColors[i] is not { } colour) continue;
@@ -89,10 +89,10 @@ public sealed partial class level2
 
     /// <summary>Counts one touched circle; true when it was the last, with the cone and the
     /// circles already switched off.</summary>
-    private bool CoatStep(GameObject? cone, GameObject? maskParent, GameObject circle)
+    private bool CoatStep(GameObject? cone, GameObject? maskParent, GameObject circle, string field)
     {
         // Only a circle of this coating that is not yet revealed counts.
-        if (!IsSet(maskParent) || !ReferenceEquals(circle.transform.parent?.gameObject, maskParent)) return false;
+        if (!IsSet(maskParent, field) || !ReferenceEquals(circle.transform.parent?.gameObject, maskParent)) return false;
         var mask = circle.GetComponent<SpriteMask>();
         if (mask is { enabled: true }) return false;
         MaskCounter++;

@@ -274,9 +274,14 @@ public sealed partial class level2 : Behaviour
     }
 
     // Asked for every frame; the tweens drop a request identical to the shake already running,
-    // so it neither stacks nor restarts. Local, so the pieces shake inside their bowl.
-    private static void RunningShake(GameObject go) =>
+    // so it neither stacks nor restarts. A hidden piece is skipped: its request would wait unstarted,
+    // never meeting the running one, and a new one would pile up every frame until it is shown.
+    // Local, so the pieces shake inside their bowl.
+    private static void RunningShake(GameObject go)
+    {
+        if (!go.activeInHierarchy) return;
         go.ShakePosition(new Vector3(0f, 0.16f, 0f), 0.4f).SetEase(Ease.OutElastic).SetLoop(LoopType.Loop).SetLocal();
+    }
 
     // ---- what the steps share ----------------------------------------------------------------
 

@@ -87,9 +87,9 @@ public sealed partial class level2
         bowl?.ScaleTo(new Vector3(0.8f, 0.8f, 0f), 0.5f, Ease.Linear);
         yield return Wait(0.1f);
         var next = bowlS.Count > 0 ? bowlS[0] : null;
-        if (DonutTurn) SlideTo(next, -0.38f, 0.03f, 0.5f);
-        else if (CupCakeTurn) SlideTo(next, 4.33f, 0.73f, 0.5f);
-        else SlideTo(next, 4.25f, 0.59f, 0.5f);
+        if (DonutTurn) SlideTo(next, -0.38f, 0.03f, 0.5f, "bowlS[0]");
+        else if (CupCakeTurn) SlideTo(next, 4.33f, 0.73f, 0.5f, "bowlS[0]");
+        else SlideTo(next, 4.25f, 0.59f, 0.5f, "bowlS[0]");
         yield return Wait(1f);
         if (!IsSet(bowl)) yield break;
         bowlPosBack = bowl!.transform.localPosition;
@@ -128,8 +128,7 @@ public sealed partial class level2
         {
             dough?.SetActive(true);
             if (bowlS.Count > 0) bowlS[0]?.SetActive(false);
-            // The dough is another stage's; it is started by name.
-            StartCoroutine("rollerCome");
+            StartCoroutine(rollerCome());
         }
         else StartCoroutine(OvenCome());
     }

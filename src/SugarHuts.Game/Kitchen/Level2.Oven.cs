@@ -103,7 +103,7 @@ public sealed partial class level2
         if (IsSet(OvenDoor)) OvenDoor!.transform.localScale = ovenDoorScale;
         dragSound?.Play();
         var baked = bowlS.Count > 0 ? bowlS[0] : null;
-        SlideTo(baked, -2.64f, 0.59f, 0.5f);
+        SlideTo(baked, -2.64f, 0.59f, 0.5f, "bowlS[0]");
         baked?.ScaleTo(new Vector3(1f, 1f, 0f), 1f, Ease.Linear);
         yield return Wait(0.7f);
 
@@ -119,8 +119,7 @@ public sealed partial class level2
         yield return Wait(0.5f);
 
         SlideTo(tray, 12.04f, 0.77f, 0.5f);
-        // What follows is another stage's; the cupcakes' serving is started by name.
-        if (CupCakeTurn) StartCoroutine("finalCupCakeCome");
+        if (CupCakeTurn) StartCoroutine(finalCupCakeCome());
         else StartCoroutine(knifeFCome());
     }
 

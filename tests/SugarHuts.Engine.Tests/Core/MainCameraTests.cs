@@ -13,9 +13,9 @@ public class MainCameraTests
     {
         var w = new World();
         var rig = w.CreateObject("rig");
-        foreach (var spec in cameras.Split(','))
+        foreach (var entry in cameras.Split(','))
         {
-            var parts = spec.Split(':');
+            var parts = entry.Split(':');
             var go = w.CreateObject(parts[0], rig.transform);
             if (parts.Contains("tagged")) go.tag = World.MainCameraTag;
             go.AddComponent<Camera>().enabled = !parts.Contains("off");

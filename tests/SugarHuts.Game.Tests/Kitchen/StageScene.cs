@@ -71,7 +71,7 @@ internal static class StageScene
     {
         var c = k.C;
         c.bowlPos = BowlPos;
-        c.bowl!.transform.position = BowlPos;
+        DraggableBowl(k);
         c.dragSound = k.Sound("dragSound");
         c.eggCrackSound = k.Sound("eggCrackSound");
         c.powder = Idle(k.Tool("powder", at: new Vector2(9f, -0.13f)));
@@ -88,20 +88,20 @@ internal static class StageScene
         c.sugar = Idle(k.Tool("sugar", at: new Vector2(14.7f, 2.11f), parent: sugarBox.transform));
         c.glass = Place(k, "glass", -0.61f, 0.67f);
 
-        c.bowl4 = k.Thing("bowl4", children: 9);
+        k.Child(Child(c.bowl, 2), "chocolateLayer");
+        c.bowl4 = Idle(k.Tool("bowl4", at: new Vector2(-9f, -1.5f)));
+        k.Child(Child(c.bowl4, 2), "cupChocolateLayer");
         for (int i = 0; i < 7; i++) c.bowlItems2.Add(k.Thing($"cupBowlItem{i}", collider: false));
         c.jug2 = Idle(k.Tool("jug", at: new Vector2(10f, -1.35f)));
         var eggTray2 = Place(k, "eggTray2", 13f, -1.5f);
         c.egg2 = Idle(k.Tool("egg", at: new Vector2(13f, -1.5f), parent: eggTray2.transform));
     }
 
-    /// <summary>A draggable bowl (the batter's is a bare target), the mixer and its button, and
-    /// the two trays: the cake's and the cupcakes' with three cups.</summary>
+    /// <summary>The mixer and its button, and the two trays: the cake's and the cupcakes' with three cups.</summary>
     public static void AddMixer(KitchenScene k)
     {
         var c = k.C;
-        c.bowl!.name = "spareBowl";
-        c.bowl = Idle(k.Tool("bowl", at: new Vector2(BowlPos.X, BowlPos.Y)));
+        DraggableBowl(k);
         c.tray!.name = "spareTray";
         c.grander = Place(k, "grander", -1.85f, 8f);
         c.grander.AddComponent<Rigidbody2D>();
@@ -115,6 +115,15 @@ internal static class StageScene
         c.bowlS.Add(Tray(k, "cupTray", cups: 3, new Vector2(9f, -1.5f)));
         c.tray = c.bowlS[0];
         c.dough!.SetActive(false);
+    }
+
+    /// <summary>The bowl is poured into, then poured from: the scenes' bowl is a draggable utensil.</summary>
+    private static void DraggableBowl(KitchenScene k)
+    {
+        var c = k.C;
+        if (c.bowl!.GetComponent<level2DragTool>() is not null) return;
+        c.bowl.name = "spareBowl";
+        c.bowl = Idle(k.Tool("bowl", at: new Vector2(BowlPos.X, BowlPos.Y)));
     }
 
     /// <summary>The oven with its body, door, button, sound and effect, and the tray's places in it.</summary>
