@@ -33,6 +33,12 @@ public sealed class Level1PlaythroughTests
         var c = level2.Of(host.World)!;
         Assert.Equal(1, c.LevelUps);
         Assert.False(c.finalcake!.activeSelf);
+        // Every category's pick reached its slot on the cake through the decoration buttons.
+        for (int k = 0; k < c.deco.Count; k++)
+        {
+            Assert.True(c.deco[k].activeSelf, $"slot {k} was never decorated");
+            Assert.NotNull(c.deco[k].GetComponent<SpriteRenderer>()!.sprite);
+        }
         Assert.Equal(CakeCoins, Coins(host));
         Assert.Equal(CakeCoins.ToString(), c.TotalCoins!.text);
         // Coins come one at a time, never more than one between two presses of the player.
