@@ -19,4 +19,17 @@ public sealed partial class level2
         Log(HeldStage + operation);
         return false;
     }
+
+    /// <summary>The argument of the last held operation that takes one, for the routing's tests.</summary>
+    [field: NonSerialized] internal object? HeldArgument { get; private set; }
+
+    /// <summary>As <see cref="Reach(string)"/>, keeping the operation's argument when it is held.</summary>
+    internal bool Reach<T>(string operation, T argument)
+    {
+        if (!HoldStages) return true;
+        // Boxed only here, so a kitchen that runs its stages pays nothing for the seam.
+        HeldArgument = argument;
+        Log(HeldStage + operation);
+        return false;
+    }
 }

@@ -25,9 +25,9 @@ public sealed partial class level2DragTool
         new(Name("roller"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.dough, -0.1f, 1f); Collider(c, c.dough, true); t.Pulse(false); }),
         new(Name("roller3", "rubTool", "rubTool2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, -0.4f, 1.8f); Collider(c, c.dough, true); t.Pulse(false); }),
         new(Name("cone"), static (t, c) => { HandRotation(c, new Vector3(0f, 1f, 0f)); HandAt(c, c.tray, 0f, 0.5f); t.Pulse(false); t.ChildCollider(0, true); }),
-        new(Tag("dummy2"), static (t, c) => { if (c.Reach(nameof(level2.SelectIngredient))) c.SelectIngredient(t.gameObject); }),
-        new(Name("cakeM"), static (t, c) => { if (c.Reach(nameof(level2.SpawnIng))) c.SpawnIng(t.Input.mouseWorldPosition); }),
-        new(Tag("Player"), static (t, c) => { if (c.Reach(nameof(level2.touchToEat))) c.StartCoroutine(c.touchToEat(t.gameObject)); }),
+        new(Tag("dummy2"), static (t, c) => { if (c.Reach(nameof(level2.SelectIngredient), t.gameObject)) c.SelectIngredient(t.gameObject); }),
+        new(Name("cakeM"), static (t, c) => { if (c.Reach(nameof(level2.SpawnIng), t.Input.mouseWorldPosition)) c.SpawnIng(t.Input.mouseWorldPosition); }),
+        new(Tag("Player"), static (t, c) => { if (c.Reach(nameof(level2.touchToEat), t.gameObject)) c.StartCoroutine(c.touchToEat(t.gameObject)); }),
         new(Tag("band"), static (t, c) =>
         {
             if (!t.TryIndex(out int k)) return;

@@ -208,6 +208,16 @@ internal sealed class KitchenScene
     public void Called(string operation, int times = 1) =>
         Assert.True(Count(operation) == times, $"{operation} was reached {Count(operation)} times, not {times}");
 
+    /// <summary>The operation was the only stage reached, and with this argument.</summary>
+    public void CalledWith(string operation, object argument)
+    {
+        Called(operation);
+        Assert.Equal(1, StageCalls);
+        // A point comes back through the camera, so it is only near the one pressed.
+        if (argument is Vector3 point) Near(point, Assert.IsType<Vector3>(C.HeldArgument), 1e-3f);
+        else Assert.Same(argument, C.HeldArgument);
+    }
+
     public void HandHidden() => Assert.False(C.handIndi!.activeSelf, "the hand indicator is shown");
 
     public void HandShown() => Assert.True(C.handIndi!.activeSelf, "the hand indicator is hidden");

@@ -34,9 +34,10 @@ public sealed class Level2DragToolTests
         .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.dough, -0.1f, 1f); On(k.C.dough); Pulse(t, false); }, "roller"),
         .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, -0.4f, 1.8f); On(k.C.dough); Pulse(t, false); }, "roller3", "rubTool", "rubTool2"),
         .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.tray, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone"),
-        Tagged("dummy2", "sprinkles", (k, _) => k.Called("SelectIngredient")),
-        .. Names((k, _) => k.Called("SpawnIng"), "cakeM"),
-        Tagged("Player", "slice", (k, _) => k.Called("touchToEat")),
+        Tagged("dummy2", "1", (k, t) => k.CalledWith("SelectIngredient", t)),
+        // The pointer's point comes at the camera's depth.
+        .. Names((k, _) => k.CalledWith("SpawnIng", new Vector3(ToolSpot, k.World.MainCamera.transform.position.Z)), "cakeM"),
+        Tagged("Player", "slice", (k, t) => k.CalledWith("touchToEat", t)),
         Tagged("band", "2", (k, t) => { Assert.Equal(2, k.C.itemCount); k.HandShown(); k.HandClip("handIndiPop"); Pulse(t, false); Order(t, 80); }),
         new("cherry", "decItem", (k, t) => { k.HandRot(0f); k.HandAt(k.C.finalcake, 0f, 1f); On(k.C.finalcake); Pulse(t, true); }) { PulseBefore = false },
         new("knifeF", World.Untagged, (k, t) => { k.HandRot(0f); k.HandAt(k.C.plateF, 0f, 1f); On(k.C.plateF); Pulse(t, true); }) { PulseBefore = false },
