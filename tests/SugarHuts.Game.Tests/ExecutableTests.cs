@@ -76,6 +76,25 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_built_in_player_bakes_and_eats_the_cake_for_13_coins_and_26_on_the_next_run()
+    {
+        var data = Path.Combine(_dir, "cake");
+        for (int run = 1; run <= 2; run++)
+        {
+            var report = Path.Combine(_dir, $"cake{run}.json");
+            var (code, _, err) = RunGame("--headless", "--scene", "level1", "--autoplay", "--until-done",
+                "--max-seconds", "600", "--data-dir", data, "--report", report);
+            Assert.True(code == 0, err);
+            using var doc = JsonDocument.Parse(File.ReadAllText(report));
+            var root = doc.RootElement;
+            Assert.Equal("done", root.GetProperty("endedBy").GetString());
+            Assert.Equal(13 * run, root.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
+            Assert.Contains(root.GetProperty("log").EnumerateArray(), l => l.GetString()!.StartsWith("kitchen: the desserts are eaten after ", StringComparison.Ordinal));
+            Assert.Equal(0, root.GetProperty("errors").GetArrayLength());
+        }
+    }
+
+    [Fact]
     public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
     {
         var (code, stdout, stderr) = RunGame(psi =>

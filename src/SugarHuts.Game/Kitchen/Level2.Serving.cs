@@ -104,6 +104,8 @@ public sealed partial class level2
         // A bite still waiting when the last one lands is counted, but the dessert goes only once.
         if (eatCount < needed || _eaten) yield break;
         _eaten = true;
+        // one line for run reports and parents' logs: the visit's desserts are all eaten
+        Log($"kitchen: the desserts are eaten after {eatCount} bites");
         maskEat?.SetActive(false);
         finalcake?.SetActive(false);
         Child(finalcake, 0)?.SetActive(false);
