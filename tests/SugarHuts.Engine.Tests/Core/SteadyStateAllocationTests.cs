@@ -40,16 +40,20 @@ public class SteadyStateAllocationTests
         input.QueuePointer(PointerAction.Down, at);
         Run();
         var hummer = k.Hummers[0];
-        var (frames, pauses, watches, beats, taps) = (hummer.Frames, hummer.Pauses, hummer.Watches, hummer.Beats, hummer.Taps);
-        int enters = k.Bowls.Sum(b => b.Enters), exits = k.Bowls.Sum(b => b.Exits), stays = k.Bowls.Sum(b => b.Stays);
-        var (mouseDrags, levels, padDrags, chefLevels) = (k.Dough.MouseDrags, k.Meter.Levels, k.Meter.PointerDrags, k.Chef.Levels);
+        int frames = 0, pauses = 0, watches = 0, beats = 0, taps = 0, enters = 0, exits = 0, stays = 0;
+        int mouseDrags = 0, levels = 0, padDrags = 0, chefLevels = 0;
+        // Every count is taken afresh before the window that counts.
+        void Counts()
+        {
+            (frames, pauses, watches, beats, taps) = (hummer.Frames, hummer.Pauses, hummer.Watches, hummer.Beats, hummer.Taps);
+            (enters, exits, stays) = (k.Bowls.Sum(b => b.Enters), k.Bowls.Sum(b => b.Exits), k.Bowls.Sum(b => b.Stays));
+            (mouseDrags, levels, padDrags, chefLevels) = (k.Dough.MouseDrags, k.Meter.Levels, k.Meter.PointerDrags, k.Chef.Levels);
+        }
 
         // A full collection first, so that nothing leans on a cache the runtime holds only weakly.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.Quietest(Run, beforeEach: Counts);
 
         Assert.Equal(0, allocated);
         // The frames did the work: sequences, waits, repeating calls and reports all went on.

@@ -42,19 +42,10 @@ public class TweenPoolTests
 
         Cycle();
         Cycle();
-        // A busy parallel run now and then drops a single allocation from outside the tweens into
-        // one cycle; a per-cycle allocation shows in every cycle, so the quietest of three is clean.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
-        {
-            tally.Steps = 0;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Cycle();
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-            Assert.Equal(objects.Length, tally.Steps);
-        }
+        long allocated = AllocationProbe.Quietest(Cycle, beforeEach: () => tally.Steps = 0);
+        Assert.Equal(objects.Length, tally.Steps);
         Assert.Equal(0, world.Tweens.ActiveCount);
         Assert.Equal(1f, tally.LastValue);
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, allocated);
     }
 }

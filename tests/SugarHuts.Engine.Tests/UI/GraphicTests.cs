@@ -173,22 +173,16 @@ public class GraphicTests
         var point = f.Screen(new Vector2(5, 5));
         for (int i = 0; i < 3; i++) { list.Clear(); f.World.Ui.BuildCanvas(list); f.World.Ui.HitTest(point); }
 
-        // When the whole suite runs busy in parallel, a single allocation from outside the canvas
-        // code now and then lands in one frame of the window. A per-frame allocation shows in every
-        // window, so the quietest of three must be clean.
-        long quietest = long.MaxValue;
-        for (int round = 0; round < 3; round++)
+        long allocated = AllocationProbe.Quietest(() =>
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 100; i++)
             {
                 list.Clear();
                 f.World.Ui.BuildCanvas(list);
                 f.World.Ui.HitTest(point);
             }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        });
+        Assert.Equal(0, allocated);
         Assert.Equal(60, list.CanvasCount);
     }
 }

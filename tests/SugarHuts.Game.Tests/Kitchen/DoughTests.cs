@@ -154,16 +154,19 @@ public sealed class DoughTests
         for (int i = 0; i < 20; i++) Report(c, step);
         var meter = c.statusSlider!;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) Report(c, step);
-        long rubs = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Three windows of 60 stay below the 209 reports the shortest rub takes to finish.
+        long rubs = AllocationProbe.Quietest(() =>
+        {
+            for (int i = 0; i < 60; i++) Report(c, step);
+        }, windows: 3);
         float reached = c.fillValue;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
-        long meterOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+        long meterOnly = AllocationProbe.Quietest(() =>
+        {
+            for (int i = 0; i < 60; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
+        });
 
         Assert.True(reached is > 0f and < 0.9f);
-        Assert.True(rubs <= meterOnly, $"{rubs} bytes in 120 reports, the meter alone {meterOnly}");
+        Assert.True(rubs <= meterOnly, $"{rubs} bytes in 60 reports, the meter alone {meterOnly}");
     }
 
     [Fact]

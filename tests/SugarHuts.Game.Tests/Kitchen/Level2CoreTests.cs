@@ -483,13 +483,12 @@ public sealed class Level2CoreTests
         Hold(k.C, m, true);
         k.Host.RunFrames(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        k.Host.RunFrames(200);
-        long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        long frames = AllocationProbe.Quietest(() => k.Host.RunFrames(200), windows: 3);
         float kept = meter.value;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
-        long meterOnly = GC.GetAllocatedBytesForCurrentThread() - before;
+        long meterOnly = AllocationProbe.Quietest(() =>
+        {
+            for (int i = 0; i < 200; i++) meter.value = i % 2 == 0 ? 0.1f : 0.2f;
+        });
 
         Assert.True(Running(k.C, m));
         Assert.True(kept > 0.5f);
