@@ -8,6 +8,10 @@ internal static class HeadlessRun
 {
     private const double DefaultSeconds = 10;
 
+    /// <summary>With <c>--until-done</c> the run lasts as long as the player needs; this only keeps a
+    /// player that is stuck from running for ever (an hour of game time is a few seconds here).</summary>
+    private const double UntilDoneSeconds = 3600;
+
     public static int Run(RunOptions options)
     {
         var early = new List<string>();
@@ -27,7 +31,7 @@ internal static class HeadlessRun
 
         GameBootstrap.AfterFirstScene(world, options);
 
-        double limit = options.MaxSeconds ?? DefaultSeconds;
+        double limit = options.MaxSeconds ?? (options.UntilDone ? UntilDoneSeconds : DefaultSeconds);
         while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested)
             world.Step(HeadlessHost.FrameSeconds);
         if (!world.QuitRequested) world.Quit("max-seconds");

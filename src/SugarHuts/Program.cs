@@ -5,7 +5,7 @@ var scene = new Option<string>("--scene") { Description = "the scene to start in
 var headless = new Option<bool>("--headless") { Description = "no window or sound; a fixed 1/60 s clock, as fast as it can" };
 var autoplay = new Option<bool>("--autoplay") { Description = "the built-in player plays through pointer input" };
 var untilDone = new Option<bool>("--until-done") { Description = "stop when the built-in player has finished its scene" };
-var maxSeconds = new Option<double?>("--max-seconds") { Description = "stop after this many seconds of game time" };
+var maxSeconds = new Option<double?>("--max-seconds") { Description = "stop after this many seconds of game time (headless default: 10, or an hour with --until-done)" };
 var seed = new Option<ulong>("--seed") { Description = "seed of the game's chance, so runs repeat", DefaultValueFactory = _ => 1UL };
 var dataDir = new Option<string?>("--data-dir") { Description = "folder of the stored settings (default $XDG_DATA_HOME/sugarhuts)" };
 var contentDir = new Option<string?>("--content") { Description = "another content folder (scenes, prefabs, clips)" };

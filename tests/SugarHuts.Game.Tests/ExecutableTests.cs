@@ -82,8 +82,9 @@ public sealed class ExecutableTests : IDisposable
         for (int run = 1; run <= 2; run++)
         {
             var report = Path.Combine(_dir, $"cake{run}.json");
+            // No time limit given: --until-done alone must let the whole cake be made.
             var (code, _, err) = RunGame("--headless", "--scene", "level1", "--autoplay", "--until-done",
-                "--max-seconds", "600", "--data-dir", data, "--report", report);
+                "--data-dir", data, "--report", report);
             Assert.True(code == 0, err);
             using var doc = JsonDocument.Parse(File.ReadAllText(report));
             var root = doc.RootElement;
