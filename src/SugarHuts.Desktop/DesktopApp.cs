@@ -67,6 +67,12 @@ public static class DesktopApp
 
         using var presenter = new DrawListPresenter(textures, options.FontFile);
         var world = startWorld();
+        if (options.SkipToSeconds is { } skip)
+        {
+            // the same clock as a headless run, so the same moment of the same recipe
+            world.View = new ScreenView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            while (world.Time.timeAsDouble + 1e-9 < skip && !world.QuitRequested) world.Step(HeadlessHost.FrameSeconds);
+        }
         using var audio = attachAudio?.Invoke(world);
         var list = new DrawList();
         var input = new WindowInput(world);

@@ -8,6 +8,9 @@ public sealed class DesktopOptions
     public bool KeepRunningInBackground { get; init; }
     /// <summary>End the run after this many seconds of game time.</summary>
     public double? MaxSeconds { get; init; }
+    /// <summary>Before the first drawn frame, play this many seconds of game time on the fixed
+    /// 1/60 s clock without drawing or sound (to look at a late step of a recipe at once).</summary>
+    public double? SkipToSeconds { get; init; }
     /// <summary>Save the last frame here when the run ends.</summary>
     public string? ScreenshotFile { get; init; }
     /// <summary>Where F12 saves screenshots.</summary>

@@ -11,12 +11,13 @@ var dataDir = new Option<string?>("--data-dir") { Description = "folder of the s
 var contentDir = new Option<string?>("--content") { Description = "another content folder (scenes, prefabs, clips)" };
 var report = new Option<string?>("--report") { Description = "write a JSON report of the run to this file" };
 var screenshot = new Option<string?>("--screenshot") { Description = "save a screenshot to this file at the end of the run" };
+var skipTo = new Option<double?>("--skip-to") { Description = "window only: play this many seconds of game time on the fixed clock, unseen and silent, before the window shows the game" };
 var fullscreen = new Option<bool>("--fullscreen") { Description = "start in fullscreen" };
 var noAds = new Option<bool>("--no-ads") { Description = "show no adverts" };
 
 var root = new RootCommand("Sugar Huts: a dessert kitchen for children")
 {
-    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, fullscreen, noAds,
+    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, fullscreen, noAds,
 };
 
 root.SetAction(parse =>
@@ -33,6 +34,7 @@ root.SetAction(parse =>
         ContentDir = parse.GetValue(contentDir),
         ReportFile = parse.GetValue(report),
         ScreenshotFile = parse.GetValue(screenshot),
+        SkipToSeconds = parse.GetValue(skipTo),
         Fullscreen = parse.GetValue(fullscreen),
         NoAds = parse.GetValue(noAds),
     };

@@ -13,6 +13,7 @@ public sealed record RunOptions
     public string? ContentDir { get; init; }
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
+    public double? SkipToSeconds { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
 }

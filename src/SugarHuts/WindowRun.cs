@@ -26,6 +26,7 @@ internal static class WindowRun
             Fullscreen = options.Fullscreen,
             KeepRunningInBackground = options.Autoplay,
             MaxSeconds = options.MaxSeconds,
+            SkipToSeconds = options.SkipToSeconds,
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFolder = ScreenshotFolder(),
             FontFile = root?.FontSemiBoldPath,

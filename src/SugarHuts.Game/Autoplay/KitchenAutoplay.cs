@@ -101,7 +101,10 @@ internal sealed class KitchenAutoplay
         {
             var tool = _tools[i];
             if (!Armed(tool, out var at)) continue;
-            float d = hand is { } p ? Vector2.DistanceSquared(p, at) : i;
+            // Without a hand, things in scene order; bites from the top of the dessert down,
+            // the way a child eats a cake.
+            float d = hand is { } p ? Vector2.DistanceSquared(p, at)
+                : IsBite(tool) ? -at.Y + at.X * 0.01f - 1000f : i;
             if (d < bestDistance)
             {
                 best = tool;
@@ -126,6 +129,9 @@ internal sealed class KitchenAutoplay
         at = CentreOf(collider);
         return OnScreen(at);
     }
+
+    private bool IsBite(level2DragTool tool) =>
+        _kitchen.maskEat is { } spots && tool.transform.parent == spots.transform;
 
     private static bool PressOnly(GameObject go) => go.name is "stove" or "stove2";
 

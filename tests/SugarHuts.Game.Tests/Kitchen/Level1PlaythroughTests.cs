@@ -41,6 +41,12 @@ public sealed class Level1PlaythroughTests
         }
         Assert.Equal(CakeCoins, Coins(host));
         Assert.Equal(CakeCoins.ToString(), c.TotalCoins!.text);
+        // The cake is eaten from the top down: the spots bitten are the highest ones of the cake.
+        var spots = Enumerable.Range(0, c.maskEat!.transform.childCount).Select(i => c.maskEat.transform.GetChild(i)).ToList();
+        var bitten = spots.Where(s => !s.GetComponent<Collider2D>()!.enabled).ToList();
+        Assert.Equal(spots.Count - 9, bitten.Count);
+        Assert.True(bitten.Min(s => s.position.Y) >= spots.Except(bitten).Max(s => s.position.Y) - 1e-4f,
+            "a lower spot was bitten while a higher one was left");
         // Coins come one at a time, never more than one between two presses of the player.
         for (int i = 1; i < paid.Count; i++) Assert.InRange(paid[i] - paid[i - 1], 0, 1);
         // Every kind of pointer work was needed: drags, held machine buttons, the stove's knob,
