@@ -48,4 +48,31 @@ public sealed class WindowSmokeTests : IDisposable
         var finalScene = doc.RootElement.GetProperty("finalScene").GetString();
         Assert.True(finalScene is "selection" or "level1" or "level2" or "level3" or "level4" or "level5" or "level6", $"ended in '{finalScene}'");
     }
+
+    [WindowFact(Scene = "level1")]
+    public void Skipping_ahead_in_the_window_reaches_the_moment_a_headless_run_reaches()
+    {
+        const double at = 60;
+        var headless = Path.Combine(_dir, "headless.json");
+        var (code, output) = RunWindow("--headless", "--scene", "level1", "--autoplay", "--max-seconds", $"{at}",
+            "--data-dir", Path.Combine(_dir, "headless"), "--report", headless);
+        Assert.True(code == 0, output);
+
+        var window = Path.Combine(_dir, "window.json");
+        var png = Path.Combine(_dir, "skipped.png");
+        (code, output) = RunWindow("--scene", "level1", "--autoplay", "--skip-to", $"{at}", "--max-seconds", $"{at}",
+            "--data-dir", Path.Combine(_dir, "window"), "--report", window, "--screenshot", png);
+        Assert.True(code == 0, output);
+        AssertNotBlank(png);
+
+        using var h = JsonDocument.Parse(File.ReadAllText(headless));
+        using var w = JsonDocument.Parse(File.ReadAllText(window));
+        int coins = h.RootElement.GetProperty("settings").GetProperty("TotalCoins").GetInt32();
+        Assert.True(coins > 0, "a minute into the cake some steps should have paid");
+        // The same recipe at the same moment: the window's first drawn frame comes just after it.
+        Assert.Equal(coins, w.RootElement.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
+        Assert.InRange(w.RootElement.GetProperty("gameSeconds").GetDouble(), at, at + 0.5);
+        // ...and the minute was played unseen at full speed, not waited out in front of the window.
+        Assert.True(w.RootElement.GetProperty("wallSeconds").GetDouble() < at / 2, "the window waited the minute out");
+    }
 }
