@@ -10,6 +10,7 @@ internal static class WindowRun
 {
     public static int Run(RunOptions options)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         using var logFile = new LogFile();
         void Log(string line)
         {
@@ -58,7 +59,7 @@ internal static class WindowRun
             attachAudio: w => RaylibAudio.Open(w.Audio, Log));
 
         if (options.ReportFile is not null && world is not null)
-            RunReport.Write(options.ReportFile, options.Scene, world, world.Time.realtimeSinceStartup);
+            RunReport.Write(options.ReportFile, options.Scene, world, clock.Elapsed.TotalSeconds);
         if (world is not null) GameBootstrap.Close(world);
         return code != 0 ? code : sceneFailure;
     }
