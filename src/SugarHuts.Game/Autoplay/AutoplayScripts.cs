@@ -25,7 +25,7 @@ internal static class AutoplayScripts
         [
             AutoplayStep.Wait(1f),
             AutoplayStep.Press("Page1/Button"),
-            AutoplayStep.FinishOnLoad(),
+            AutoplayStep.PlayOnAfterLoad(),
         ],
     };
 

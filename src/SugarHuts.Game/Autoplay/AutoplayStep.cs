@@ -1,6 +1,6 @@
 namespace SugarHuts.Game.Autoplay;
 
-internal enum AutoplayAction { Wait, WaitShown, WaitGrown, Press, FinishOnLoad }
+internal enum AutoplayAction { Wait, WaitShown, WaitGrown, Press, FinishOnLoad, PlayOnAfterLoad }
 
 /// <summary>One thing the built-in player does: a wait, or a press on an object found by name.
 /// A target "Hut1/Sign" is the child "Sign" of the first object named "Hut1".</summary>
@@ -34,4 +34,6 @@ internal readonly struct AutoplayStep
     public static AutoplayStep Press(string target) => new(AutoplayAction.Press, target, 0);
     /// <summary>The play is over once the scene load the last press asked for happens, or is refused.</summary>
     public static AutoplayStep FinishOnLoad() => new(AutoplayAction.FinishOnLoad, "", 0);
+    /// <summary>The play goes on in the scene the last press loads; a refused load stops it.</summary>
+    public static AutoplayStep PlayOnAfterLoad() => new(AutoplayAction.PlayOnAfterLoad, "", 0);
 }

@@ -23,6 +23,8 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private Vector2 _point;
     [NonSerialized] private bool _awaitingLoad;
     [NonSerialized] private bool _loadRefused;
+    // False while the player waits for a load to play on in the scene it opens.
+    [NonSerialized] private bool _finishOnLoad;
     [NonSerialized] private bool _stopped;
     [NonSerialized] private Action<string>? _onLoaded;
     [NonSerialized] private Action<string>? _onLine;
@@ -67,14 +69,14 @@ public sealed class Autoplayer : Behaviour
         _script = AutoplayScripts.For(scene);
         _step = 0;
         _elapsed = 0;
-        _holding = _awaitingLoad = _loadRefused = _stopped = false;
+        _holding = _awaitingLoad = _loadRefused = _finishOnLoad = _stopped = false;
         _kitchen = null;
         _kitchenLooked = false;
     }
 
     private void SceneLoaded(string scene)
     {
-        if (_awaitingLoad) Done();
+        if (_awaitingLoad && _finishOnLoad) Done();
         Begin(scene);
     }
 
@@ -123,6 +125,9 @@ public sealed class Autoplayer : Behaviour
                 if (_loadRefused) Done();
                 else if (OutOfPatience) GiveUp("the last press loaded no scene");
                 break;
+            case AutoplayAction.PlayOnAfterLoad:
+                if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
+                break;
         }
     }
 
@@ -141,6 +146,14 @@ public sealed class Autoplayer : Behaviour
                 return;
             }
         }
+        if (_awaitingLoad)
+        {
+            // The shop's tick was pressed: its kitchen ends the play, as a hut's kitchen does.
+            _elapsed += Time.deltaTime;
+            if (_loadRefused) Done();
+            else if (OutOfPatience) GiveUp("the tick button loaded no scene");
+            return;
+        }
         switch (_kitchen.Step(Time.deltaTime))
         {
             case KitchenPlay.Finished:
@@ -148,6 +161,10 @@ public sealed class Autoplayer : Behaviour
                 break;
             case KitchenPlay.Stuck:
                 GiveUp(_kitchen.Trouble);
+                break;
+            case KitchenPlay.Leaving:
+                AwaitLoad(finish: true);
+                _elapsed = 0;
                 break;
         }
     }
@@ -157,11 +174,15 @@ public sealed class Autoplayer : Behaviour
         _step++;
         _elapsed = 0;
         // Set before the release is handled, so the load it asks for is seen.
-        if (_step < _script.Length && _script[_step].Action == AutoplayAction.FinishOnLoad)
-        {
-            _awaitingLoad = true;
-            _loadRefused = false;
-        }
+        if (_step < _script.Length && _script[_step].Action is AutoplayAction.FinishOnLoad or AutoplayAction.PlayOnAfterLoad)
+            AwaitLoad(_script[_step].Action == AutoplayAction.FinishOnLoad);
+    }
+
+    private void AwaitLoad(bool finish)
+    {
+        _awaitingLoad = true;
+        _finishOnLoad = finish;
+        _loadRefused = false;
     }
 
     private void Press(GameObject target, in AutoplayStep step)

@@ -2,8 +2,9 @@ using SugarHuts.Game.Kitchen;
 
 namespace SugarHuts.Game.Autoplay;
 
-/// <summary>What the built-in player is doing in a kitchen on one frame.</summary>
-internal enum KitchenPlay { Playing, Finished, Stuck }
+/// <summary>What the built-in player is doing in a kitchen on one frame; Leaving once it has
+/// pressed the shop's tick button, whose kitchen is the next scene.</summary>
+internal enum KitchenPlay { Playing, Finished, Stuck, Leaving }
 
 /// <summary>The built-in player of a kitchen scene. It plays through the pointer alone, as a
 /// mouse would: each frame it looks at what the scene has armed (a kitchen object whose collider
@@ -40,6 +41,7 @@ internal sealed class KitchenAutoplay
     private int _category;
     private bool _gridPressed;
     private bool _decorated;
+    private bool _shopped;
 
     public KitchenAutoplay(World world, level2 kitchen, float patience)
     {
@@ -60,6 +62,7 @@ internal sealed class KitchenAutoplay
     public KitchenPlay Step(float dt)
     {
         if (_kitchen.LevelUps > 0 && _grip == Grip.None) return KitchenPlay.Finished;
+        if (_shopped && _grip == Grip.None) return KitchenPlay.Leaving;
         _sinceAction += dt;
         switch (_grip)
         {
@@ -81,7 +84,7 @@ internal sealed class KitchenAutoplay
             _cooldown -= dt;
             return KitchenPlay.Playing;
         }
-        if (Decorate() || PressArmed()) return KitchenPlay.Playing;
+        if (CheckOut() || Decorate() || PressArmed()) return KitchenPlay.Playing;
         if (_sinceAction < _patience) return KitchenPlay.Playing;
         Trouble = "nothing was armed to press";
         return KitchenPlay.Stuck;
@@ -274,6 +277,17 @@ internal sealed class KitchenAutoplay
         var go = t.gameObject;
         if (go.GetComponent<level2Collider>() is not null && go.GetComponent<Collider2D>() is { enabled: true }) _probes.Add(go);
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i));
+    }
+
+    // ---- the shop's tick button -----------------------------------------------------------------
+
+    /// <summary>Presses the tick button that the eighth ingredient in the trolley brought up.</summary>
+    private bool CheckOut()
+    {
+        if (_shopped || Shown(_kitchen.tickBtnShop) is not { } tick) return false;
+        PressUi(tick);
+        _shopped = true;
+        return true;
     }
 
     // ---- the decoration buttons ----------------------------------------------------------------

@@ -49,14 +49,55 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void The_player_shops_from_the_chooser_and_ends_when_the_shop_is_asked_for()
+    public void The_player_shops_from_the_chooser_fills_the_trolley_and_ends_the_run_when_the_chosen_kitchen_opens()
     {
         var host = SceneHost.Load("market");
         Autoplayer.Attach(host.World, untilDone: true);
-        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 10));
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 30), string.Join("\n", host.Log));
+
         Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("level1", host.World.Scenes.activeSceneName);
         Assert.Equal("level1", host.Settings.GetString(StoredKeys.LevelName));
-        Assert.Contains("scene 'shop' does not exist", host.Log);
+        Assert.Empty(host.Errors);
+        var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).ToList();
+        Assert.Equal("autoplay: press 'Page1/Button'", presses[0]);
+        Assert.Equal("autoplay: press 'Canvas/tickBtnShop'", presses[^1]);
+        // Each ingredient taken once, through the pointer, and nothing else pressed in the shop.
+        var shelf = presses[1..^1];
+        Assert.Equal(8, shelf.Count);
+        Assert.Equal(8, shelf.Distinct().Count());
+        Assert.DoesNotContain(host.Log, l => l.Contains("letting go", StringComparison.Ordinal) || l.Contains("is covered by", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_until_done_the_player_goes_on_from_the_shop_to_cook_in_the_kitchen()
+    {
+        var host = SceneHost.Load("market");
+        var player = Autoplayer.Attach(host.World, untilDone: false);
+        Assert.True(host.RunUntil(() => host.Log.Contains("autoplay: press 'powder'"), maxSeconds: 30), string.Join("\n", host.Log));
+        Assert.True(player.Finished);
+        Assert.False(host.World.QuitRequested);
+        Assert.Equal("level1", host.World.Scenes.activeSceneName);
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
+    [InlineData("market", "autoplay: the last press loaded no scene in scene 'market'")]
+    [InlineData("shop", "autoplay: the tick button loaded no scene in scene 'shop'")]
+    public void A_scene_that_does_not_open_after_the_press_is_one_error_and_ends_an_until_done_run(string start, string error)
+    {
+        // The chooser's shop is missing; the shop was opened with no kitchen chosen.
+        using var content = start == "market" ? new SceneHost.ContentCopy() : null;
+        if (content is not null) File.Delete(Path.Combine(content.Path, "scenes", "shop.scene.yaml"));
+        var host = SceneHost.Load(start, content?.Path);
+        var player = Autoplayer.Attach(host.World, untilDone: true);
+        player.patience = 3f;
+
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 30), string.Join("\n", host.Log));
+
+        Assert.Equal("autoplay-stuck", host.World.QuitReason);
+        Assert.Equal(error, Assert.Single(host.Errors));
+        Assert.Equal(start, host.World.Scenes.activeSceneName);
     }
 
     [Fact]
@@ -98,7 +139,8 @@ public sealed class PlaythroughTests
         Assert.False(host.Settings.HasKey(StoredKeys.LevelName));
         host.RunSeconds(0.5);
         Assert.Equal(level, host.Settings.GetString(StoredKeys.LevelName));
-        Assert.Contains("scene 'shop' does not exist", host.Log);
+        host.RunFrames(1);
+        Assert.Equal("shop", host.World.Scenes.activeSceneName);
     }
 
     [Fact]
@@ -136,13 +178,17 @@ public sealed class PlaythroughTests
         Assert.Equal("exit", host.World.QuitReason);
     }
 
-    [Fact]
-    public void The_game_run_with_autoplay_until_done_exits_cleanly()
+    [Theory]
+    [InlineData("MainScene")]
+    [InlineData("market")]
+    public void The_game_run_with_autoplay_until_done_exits_cleanly_in_the_cake_kitchen(string scene)
     {
-        var report = Path.Combine(Path.GetTempPath(), "sugarhuts-autoplay-" + Guid.NewGuid().ToString("N") + ".json");
+        var dir = Path.Combine(Path.GetTempPath(), "sugarhuts-autoplay-" + Guid.NewGuid().ToString("N"));
+        var report = Path.Combine(dir, "report.json");
         try
         {
-            var (code, _, err) = ExecutableTests.RunGame("--headless", "--autoplay", "--until-done", "--max-seconds", "20", "--report", report);
+            var (code, _, err) = ExecutableTests.RunGame("--headless", "--scene", scene, "--autoplay", "--until-done", "--max-seconds", "30",
+                "--data-dir", Path.Combine(dir, "data"), "--report", report);
             Assert.True(code == 0, err);
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal("done", doc.RootElement.GetProperty("endedBy").GetString());
@@ -151,7 +197,7 @@ public sealed class PlaythroughTests
         }
         finally
         {
-            File.Delete(report);
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
 }

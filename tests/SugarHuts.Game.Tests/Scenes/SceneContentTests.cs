@@ -30,6 +30,8 @@ public sealed class SceneContentTests
         { "MainScene", "Controller", typeof(MainController), ["playPart", "SoundOn", "SoundOff", "bgSound"] },
         { "MainScene", "SoundManager", typeof(SoundManager), ["Audios"] },
         { "market", "Controller", typeof(SelectionManager), ["dummy", "cake", "touchParticle", "touchsound", "sb", "ScrollView"] },
+        // the shop's stage and what its presses and landings play
+        { "shop", "GameController", typeof(SugarHuts.Game.Kitchen.level2), ["trali", "itemShelf", "itemTrali", "bgshop", "tickBtnShop", "dragSound", "handIndi", "explosion", "clickSound", "coin", "TotalCoins"] },
     };
 
     [Theory]
