@@ -42,6 +42,8 @@ internal sealed class KitchenAutoplay
     private bool _gridPressed;
     private bool _decorated;
     private bool _shopped;
+    // The category row being worked through; a kitchen that serves several desserts brings a new one each time.
+    private GameObject? _row;
 
     public KitchenAutoplay(World world, level2 kitchen, float patience)
     {
@@ -293,11 +295,19 @@ internal sealed class KitchenAutoplay
     // ---- the decoration buttons ----------------------------------------------------------------
 
     /// <summary>Opens every category in turn, picks one picture in each, then presses the
-    /// finishing tick button that the last picture brought up.</summary>
+    /// finishing tick button that the last picture brought up; once for each category row.</summary>
     private bool Decorate()
     {
         var row = _kitchen.gridBtns;
-        if (row is not { activeInHierarchy: true } || _decorated) return false;
+        if (row is not { activeInHierarchy: true }) return false;
+        if (!ReferenceEquals(row, _row))
+        {
+            _row = row;
+            _category = 0;
+            _gridPressed = false;
+            _decorated = false;
+        }
+        if (_decorated) return false;
         if (_kitchen.gridPos1 is not { } rest || !Near(row, rest)) return false;
         var categories = row.transform;
         if (_category < categories.childCount)

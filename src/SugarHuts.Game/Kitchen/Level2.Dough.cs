@@ -138,6 +138,8 @@ public sealed partial class level2
             itemDropCount = 0;
             // The sixth piece pays one more.
             CoinMove();
+            // Its work done, the hand leaves the table instead of lying where the last piece was.
+            handRub?.SetActive(false);
             StartCoroutine(piecesBlink());
         }
         else
