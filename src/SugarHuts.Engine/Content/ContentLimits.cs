@@ -13,4 +13,6 @@ public sealed class ContentLimits
     public int MaxObjects { get; init; } = 100_000;
     /// <summary>How deeply prefabs may be placed inside prefabs.</summary>
     public int MaxPrefabNesting { get; init; } = 16;
+    /// <summary>How long a chain of scenes built on scenes may be.</summary>
+    public int MaxSceneBases { get; init; } = 16;
 }

@@ -219,7 +219,15 @@ public sealed class ContentLoader
         {
             var file = ContentPaths.Prefab(name);
             return (Document(file, session), _files.Exists(file));
-        }, () => PrefabNames);
+        }, () => PrefabNames)
+        {
+            SceneSource = (name, session) =>
+            {
+                var file = ContentPaths.Scene(name);
+                return (Document(file, session), _files.Exists(file));
+            },
+            SceneNames = () => SceneNames,
+        };
 
     private void Report(ContentException e, string what)
     {

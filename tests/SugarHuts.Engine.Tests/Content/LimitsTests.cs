@@ -79,7 +79,7 @@ public class LimitsTests
         for (int i = 0; i < 30_000; i++) sb.Append("  k").Append(i).Append(": 1\n");
         sb.Append("  k7: 2\n");
         var errors = ContentFixture.Errors(sb.ToString());
-        Assert.Equal(new[] { (2, "unknown key 'bulk' in a scene (expected: objects)"), (30_003, "duplicate key 'k7'") },
+        Assert.Equal(new[] { (2, "unknown key 'bulk' in a scene (expected: objects, base, overrides)"), (30_003, "duplicate key 'k7'") },
             errors.Select(e => (e.Line, e.Message)));
     }
 

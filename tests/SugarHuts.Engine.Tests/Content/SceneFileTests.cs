@@ -85,7 +85,7 @@ public class SceneFileTests
     [InlineData("objects:\n  - name: a\n    components:\n      - type: Collider2D\n", 4, "Collider2D is a base type")]
     [InlineData("objects:\n  - name: a\n    components:\n      - sprite: cake\n", 4, "a component needs a 'type'")]
     [InlineData("objects:\n  - name: a\n    overrides: []\n", 3, "'overrides' applies to prefab instances only")]
-    [InlineData("things: []\n", 1, "unknown key 'things' in a scene (expected: objects)")]
+    [InlineData("things: []\n", 1, "unknown key 'things' in a scene (expected: objects, base, overrides)")]
     [InlineData("- name: a\n", 1, "a scene file is a mapping with an 'objects' list")]
     public void Structural_mistakes_are_reported_at_their_line(string yaml, int line, string message)
     {

@@ -67,7 +67,7 @@ public sealed class SceneContentTests
         Assert.All(hub.selecHuts.Concat(hub.selecBtns), go => Assert.Equal(0f, go.transform.localScale.X));
 
         var captions = hub.seleText.Select(t => t.GetComponent<Text>()!.text).ToList();
-        Assert.Equal(["Cake", "Juice", "Donuts", "Cupcakes", "Ice Cream", "Games"], captions);
+        Assert.Equal(["Cake", "Treats", "Chocolate", "Strawberry", "Rainbow", "Games"], captions);
         Assert.Equal(6, hub.selecHuts.Select(h => h.GetComponent<Image>()!.sprite).Distinct().Count());
         for (int k = 0; k < 6; k++)
         {

@@ -19,6 +19,11 @@ internal sealed class CompileSession
     /// <summary>Finds a prefab's parsed file by name: null root, with errors added, when it exists but cannot be read.</summary>
     public Func<string, CompileSession, (YamlNode? Root, bool Exists)> PrefabSource { get; }
     public Func<IEnumerable<string>> PrefabNames { get; }
+    /// <summary>Finds a scene's parsed file by name, for a scene built on another one.</summary>
+    public Func<string, CompileSession, (YamlNode? Root, bool Exists)>? SceneSource { get; init; }
+    public Func<IEnumerable<string>>? SceneNames { get; init; }
+    /// <summary>The scenes whose bases are being read, outermost first, to catch a base leading back to itself.</summary>
+    public List<string> SceneChain { get; } = new();
     /// <summary>The file's top-level objects, which "/" paths start from.</summary>
     public List<ObjectPlan> Roots { get; } = new();
     public List<ReferenceValue> References { get; } = new();

@@ -9,25 +9,55 @@ internal sealed class SceneCompiler
         { "name", "tag", "active", "layer", "position", "rotation", "scale", "keep", "children", "components", "prefab", "overrides" };
     private static readonly string[] OverrideKeys =
         { "path", "tag", "active", "layer", "position", "rotation", "scale", "components" };
+    private static readonly string[] SceneOverrideKeys =
+        { "path", "name", "tag", "active", "layer", "position", "rotation", "scale", "keep", "components", "children" };
 
     private readonly CompileSession _session;
+    // How many of the session's references and event checks are settled (a base settles its own first).
+    private int _resolved;
+    private int _checked;
 
     public SceneCompiler(CompileSession session) => _session = session;
 
-    /// <summary>A scene file: a mapping whose "objects" list holds the top-level objects.</summary>
+    /// <summary>A scene file: a mapping whose "objects" list holds the top-level objects, built
+    /// on the scene named by "base" (changed by "overrides") when it has one.</summary>
     public ScenePlan? CompileScene(string file, YamlNode root)
+    {
+        _session.SceneChain.Add(SceneName(file));
+        SceneBody(file, root);
+        return Finish(file);
+    }
+
+    private void SceneBody(string file, YamlNode root)
     {
         var scope = new FileScope(_session, file, inPrefab: false, relativeRoot: null);
         if (!root.IsMapping)
         {
             scope.Error(root, $"a scene file is a mapping with an 'objects' list, got {root.Describe()}");
-            return null;
+            return;
         }
-        YamlNode? objects = null;
+        YamlNode? objects = null, baseNode = null, overrides = null;
         foreach (var (key, value) in root.Entries)
         {
-            if (key.Value == "objects") objects = value;
-            else scope.Error(key, $"unknown key '{key.Value}' in a scene (expected: objects)");
+            switch (key.Value)
+            {
+                case "objects": objects = value; break;
+                case "base": baseNode = value; break;
+                case "overrides": overrides = value; break;
+                default: scope.Error(key, $"unknown key '{key.Value}' in a scene (expected: objects, base, overrides)"); break;
+            }
+        }
+        if (baseNode is not null)
+        {
+            Base(baseNode, scope);
+            // The base's paths mean what they meant in the base: they are settled before this
+            // file renames, moves or adds anything.
+            Resolve();
+        }
+        if (overrides is not null)
+        {
+            if (baseNode is null) scope.Error(overrides, "'overrides' changes a base scene: add 'base: SCENE' (or write the objects as they should be)");
+            else SceneOverrides(overrides, scope);
         }
         if (objects is not null && !objects.IsNull)
         {
@@ -36,7 +66,114 @@ internal sealed class SceneCompiler
                 foreach (var item in objects.Items)
                     if (CompileObject(item, null, scope, scopeRoot: true) is { } o) _session.Roots.Add(o);
         }
-        return Finish(file);
+    }
+
+    /// <summary>Reads the base scene's objects into this file's tree, its own base first.</summary>
+    private void Base(YamlNode node, FileScope scope)
+    {
+        if (!node.IsScalar || node.IsNull || node.Value.Length == 0)
+        {
+            scope.Error(node, $"'base' expects a scene name, got {node.Describe()}");
+            return;
+        }
+        var name = node.Value;
+        var chain = _session.SceneChain;
+        if (chain.Contains(name))
+        {
+            scope.Error(node, $"scene '{name}' is built on itself ({string.Join(" -> ", chain)} -> {name})");
+            return;
+        }
+        if (chain.Count > _session.Limits.MaxSceneBases)
+        {
+            scope.Error(node, $"scenes are built on scenes more than {_session.Limits.MaxSceneBases} deep");
+            return;
+        }
+        if (_session.SceneSource is not { } source)
+        {
+            scope.Error(node, $"unknown base scene '{name}' (scenes given as text have no folder to find it in)");
+            return;
+        }
+        var (root, exists) = source(name, _session);
+        if (root is null)
+        {
+            // A base that exists but could not be read has reported its own errors.
+            if (!exists)
+                scope.Error(node, $"unknown base scene '{name}'{ValueCompiler.Suggest(name, _session.SceneNames?.Invoke() ?? Array.Empty<string>())}");
+            return;
+        }
+        chain.Add(name);
+        try
+        {
+            SceneBody(ContentPaths.Scene(name), root);
+        }
+        finally
+        {
+            chain.RemoveAt(chain.Count - 1);
+        }
+    }
+
+    /// <summary>Changes objects of the base by path from the scene's top: their properties and
+    /// component fields, components and children added.</summary>
+    private void SceneOverrides(YamlNode node, FileScope scope)
+    {
+        if (node.IsNull) return;
+        if (!node.IsSequence)
+        {
+            scope.Error(node, $"'overrides' expects a list of {{ path: /Object/child, ... }}, got {node.Describe()}");
+            return;
+        }
+        foreach (var item in node.Items)
+        {
+            if (!item.IsMapping)
+            {
+                scope.Error(item, $"an override is a mapping with a path, got {item.Describe()}");
+                continue;
+            }
+            var pathNode = item.Get("path");
+            if (pathNode is null || !pathNode.IsScalar || pathNode.IsNull)
+            {
+                scope.Error(pathNode ?? item, "an override needs a 'path' from the scene's top ('/Object/child')");
+                continue;
+            }
+            var path = pathNode.Value.Trim();
+            if (!path.StartsWith('/') || path.Trim('/').Length == 0)
+            {
+                scope.Error(pathNode, $"an override's path in a scene starts at the top: '/Object/child', not '{path}'");
+                continue;
+            }
+            var target = FromTop(path, out var missing, out var at);
+            if (target is null)
+            {
+                scope.Error(pathNode, TopMissingMessage(path, missing!, at));
+                continue;
+            }
+            var top = target;
+            while (top.Parent is not null) top = top.Parent;
+            var here = scope.WithRoot(top);
+            foreach (var (key, value) in item.Entries)
+            {
+                switch (key.Value)
+                {
+                    case "path" or "components" or "children":
+                        continue;
+                    case "name":
+                        if (ObjectName(value, here) is { } n) target.Name = n;
+                        continue;
+                    default:
+                        if (!Property(target, key, value, here)) UnknownKey(key, SceneOverrideKeys, "an override", here);
+                        continue;
+                }
+            }
+            Components(item.Get("components"), target, here, overriding: true);
+            Children(item.Get("children"), target, here);
+        }
+    }
+
+    /// <summary>"level3" for "scenes/level3.scene.yaml" (or any file name given for a text scene).</summary>
+    private static string SceneName(string file)
+    {
+        var name = file[(file.LastIndexOf('/') + 1)..];
+        return name.EndsWith(ContentPaths.SceneSuffix, StringComparison.Ordinal) ? name[..^ContentPaths.SceneSuffix.Length] : name;
     }
 
     /// <summary>A prefab on its own, to be placed by code.</summary>
@@ -346,10 +483,13 @@ internal sealed class SceneCompiler
 
     // ---- paths -----------------------------------------------------------------------------
 
+    /// <summary>Resolves the paths written since the last call, against the tree as it is now.</summary>
     private void Resolve()
     {
-        foreach (var r in _session.References)
+        var references = _session.References;
+        for (; _resolved < references.Count; _resolved++)
         {
+            var r = references[_resolved];
             var scope = new FileScope(_session, r.File, false, null);
             ObjectPlan? target;
             string? missing;
@@ -358,21 +498,10 @@ internal sealed class SceneCompiler
             {
                 target = Walk(r.RelativeRoot, r.Path, out missing, out at);
             }
-            else
-            {
-                var parts = r.Path.Split('/', StringSplitOptions.RemoveEmptyEntries);
-                target = null;
-                missing = parts.Length > 0 ? parts[0] : "";
-                at = null;
-                if (parts.Length > 0)
-                    foreach (var root in _session.Roots)
-                        if (root.Name == parts[0]) { target = Walk(root, "./" + string.Join('/', parts.Skip(1)), out missing, out at); break; }
-            }
+            else target = FromTop(r.Path, out missing, out at);
             if (target is null)
             {
-                string where = at is null ? "the scene's top level" : $"'{at.Path}'";
-                var names = at is null ? _session.Roots.Select(static o => o.Name) : at.Children.Select(static o => o.Name);
-                scope.Error(r.Node, $"unknown object path '{r.Path}' (no '{missing}' under {where}; there: {NameList(names)})");
+                scope.Error(r.Node, TopMissingMessage(r.Path, missing!, at));
                 continue;
             }
             r.Target = target;
@@ -380,7 +509,27 @@ internal sealed class SceneCompiler
             if (need != typeof(GameObject) && need != typeof(Transform) && !target.Components.Exists(c => need.IsAssignableFrom(c.Type)))
                 scope.Error(r.Node, $"'{target.Path}' has no {need.Name} (its components: {NameList(target.Components.Select(static c => c.Type.Name))})");
         }
-        foreach (var check in _session.EventChecks) CheckOperation(check);
+        var checks = _session.EventChecks;
+        for (; _checked < checks.Count; _checked++) CheckOperation(checks[_checked]);
+    }
+
+    /// <summary>Follows "/Root/a/b" from the scene's top; at is null when the top-level name was missing.</summary>
+    private ObjectPlan? FromTop(string path, out string? missing, out ObjectPlan? at)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        missing = parts.Length > 0 ? parts[0] : "";
+        at = null;
+        if (parts.Length > 0)
+            foreach (var root in _session.Roots)
+                if (root.Name == parts[0]) return Walk(root, "./" + string.Join('/', parts.Skip(1)), out missing, out at);
+        return null;
+    }
+
+    private string TopMissingMessage(string path, string missing, ObjectPlan? at)
+    {
+        string where = at is null ? "the scene's top level" : $"'{at.Path}'";
+        var names = at is null ? _session.Roots.Select(static o => o.Name) : at.Children.Select(static o => o.Name);
+        return $"unknown object path '{path}' (no '{missing}' under {where}; there: {NameList(names)})";
     }
 
     private void CheckOperation(EventCheck check)
