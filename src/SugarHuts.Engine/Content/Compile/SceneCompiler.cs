@@ -116,26 +116,8 @@ internal sealed class SceneCompiler
     /// component fields, components and children added.</summary>
     private void SceneOverrides(YamlNode node, FileScope scope)
     {
-        if (node.IsNull) return;
-        if (!node.IsSequence)
+        foreach (var (item, pathNode, path) in OverrideItems(node, scope, "path: /Object/child, ...", "from the scene's top ('/Object/child')"))
         {
-            scope.Error(node, $"'overrides' expects a list of {{ path: /Object/child, ... }}, got {node.Describe()}");
-            return;
-        }
-        foreach (var item in node.Items)
-        {
-            if (!item.IsMapping)
-            {
-                scope.Error(item, $"an override is a mapping with a path, got {item.Describe()}");
-                continue;
-            }
-            var pathNode = item.Get("path");
-            if (pathNode is null || !pathNode.IsScalar || pathNode.IsNull)
-            {
-                scope.Error(pathNode ?? item, "an override needs a 'path' from the scene's top ('/Object/child')");
-                continue;
-            }
-            var path = pathNode.Value.Trim();
             if (!path.StartsWith('/') || path.Trim('/').Length == 0)
             {
                 scope.Error(pathNode, $"an override's path in a scene starts at the top: '/Object/child', not '{path}'");
@@ -300,26 +282,8 @@ internal sealed class SceneCompiler
 
     private void Overrides(YamlNode node, ObjectPlan instance, FileScope scope)
     {
-        if (node.IsNull) return;
-        if (!node.IsSequence)
+        foreach (var (item, pathNode, path) in OverrideItems(node, scope, "path:, ...", "inside the prefab ('.' or './child')"))
         {
-            scope.Error(node, $"'overrides' expects a list of {{ path:, ... }}, got {node.Describe()}");
-            return;
-        }
-        foreach (var item in node.Items)
-        {
-            if (!item.IsMapping)
-            {
-                scope.Error(item, $"an override is a mapping with a path, got {item.Describe()}");
-                continue;
-            }
-            var pathNode = item.Get("path");
-            if (pathNode is null || !pathNode.IsScalar || pathNode.IsNull)
-            {
-                scope.Error(pathNode ?? item, "an override needs a 'path' inside the prefab ('.' or './child')");
-                continue;
-            }
-            var path = pathNode.Value.Trim();
             if (path != "." && !path.StartsWith("./", StringComparison.Ordinal))
             {
                 scope.Error(pathNode, $"an override's path is inside the prefab: '.' or './child', not '{path}'");
@@ -338,6 +302,34 @@ internal sealed class SceneCompiler
                 else if (!Property(target, key, value, scope)) UnknownKey(key, OverrideKeys, "an override", scope);
             }
             Components(item.Get("components"), target, scope, overriding: true);
+        }
+    }
+
+    /// <summary>The well-formed entries of an 'overrides' list with their trimmed paths; every
+    /// malformed one is reported where it stands and skipped.</summary>
+    private static IEnumerable<(YamlNode Item, YamlNode PathNode, string Path)> OverrideItems(
+        YamlNode node, FileScope scope, string example, string pathHint)
+    {
+        if (node.IsNull) yield break;
+        if (!node.IsSequence)
+        {
+            scope.Error(node, $"'overrides' expects a list of {{ {example} }}, got {node.Describe()}");
+            yield break;
+        }
+        foreach (var item in node.Items)
+        {
+            if (!item.IsMapping)
+            {
+                scope.Error(item, $"an override is a mapping with a path, got {item.Describe()}");
+                continue;
+            }
+            var pathNode = item.Get("path");
+            if (pathNode is null || !pathNode.IsScalar || pathNode.IsNull)
+            {
+                scope.Error(pathNode ?? item, $"an override needs a 'path' {pathHint}");
+                continue;
+            }
+            yield return (item, pathNode, pathNode.Value.Trim());
         }
     }
 
