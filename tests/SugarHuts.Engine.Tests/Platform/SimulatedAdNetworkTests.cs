@@ -10,7 +10,8 @@ public sealed class SimulatedAdNetworkTests
         public readonly List<ShownAd> Withdrawn = new();
         public void Present(ShownAd ad) => Shown.Add(ad);
         public void Withdraw(ShownAd ad) => Withdrawn.Add(ad);
-        public void SetBanner(IBannerView banner, bool visible) { }
+        public readonly List<bool> Banner = new();
+        public void SetBanner(IBannerView banner, bool visible) => Banner.Add(visible);
     }
 
     private static (SimulatedAdNetwork Net, Board Board, List<Action> Main) Network(double failure = 0, ulong seed = 7)
@@ -148,6 +149,23 @@ public sealed class SimulatedAdNetworkTests
 
         Assert.Same(board.Shown[0], Assert.Single(board.Withdrawn));
         Assert.False(closed);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { true })]
+    [InlineData(true, new[] { false })]
+    public void A_loaded_banner_shows_itself_on_the_main_thread_unless_it_was_hidden(bool hide, bool[] seen)
+    {
+        var (net, board, main) = Network();
+        var banner = net.CreateBanner("unit", AdSize.AnchoredAdaptive(1280), AdPosition.Bottom);
+        banner.LoadAd(new AdRequest());
+        if (hide) banner.Hide();
+        net.Advance(2);
+        Assert.Equal(hide ? [false] : [], board.Banner);
+
+        foreach (var work in main) work();
+
+        Assert.Equal(seen, board.Banner);
     }
 
     [Fact]

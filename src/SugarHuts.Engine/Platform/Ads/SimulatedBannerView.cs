@@ -7,6 +7,7 @@ internal sealed class SimulatedBannerView(SimulatedAdNetwork network, string adU
     public AdSize Size { get; } = size;
     public AdPosition Position { get; } = position;
     public bool IsDestroyed { get; private set; }
+    private bool _hidden;
 
     public event Action? OnBannerAdLoaded;
     public event Action<AdError>? OnBannerAdLoadFailed;
@@ -23,12 +24,15 @@ internal sealed class SimulatedBannerView(SimulatedAdNetwork network, string adU
     public void Show()
     {
         if (IsDestroyed) throw new InvalidOperationException("The banner view has been destroyed.");
+        _hidden = false;
         network.Presenter?.SetBanner(this, true);
     }
 
     public void Hide()
     {
-        if (!IsDestroyed) network.Presenter?.SetBanner(this, false);
+        if (IsDestroyed) return;
+        _hidden = true;
+        network.Presenter?.SetBanner(this, false);
     }
 
     public void Destroy()
@@ -47,6 +51,11 @@ internal sealed class SimulatedBannerView(SimulatedAdNetwork network, string adU
             OnBannerAdLoadFailed?.Invoke(error);
             return;
         }
+        // as on a phone, a loaded banner shows itself unless it was hidden; the drawing is the main thread's
+        network.RaiseOnMainThread(() =>
+        {
+            if (!IsDestroyed && !_hidden) network.Presenter?.SetBanner(this, true);
+        });
         OnBannerAdLoaded?.Invoke();
         OnAdPaid?.Invoke(new AdValue("USD", 0));
     }
