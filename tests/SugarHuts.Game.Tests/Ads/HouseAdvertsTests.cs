@@ -80,6 +80,27 @@ public sealed class HouseAdvertsTests
         Assert.NotNull(GoogleAdMobController.Of(host.World));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_no_ads_option_leaves_the_run_without_a_network_or_cards_and_says_so_once(bool noAds)
+    {
+        var dir = Directory.CreateTempSubdirectory("noads");
+        var early = new List<string>();
+        var world = GameBootstrap.CreateWorld(new RunOptions { NoAds = noAds, DataDir = dir.FullName, ContentDir = SceneHost.RepoContent }, early.Add);
+        try
+        {
+            Assert.Equal(noAds, world.Service<IAdsSdk>() is null);
+            Assert.Equal(noAds, HouseAdverts.Of(world) is null);
+            Assert.Equal(noAds ? 1 : 0, early.Count(l => l == "adverts: off (--no-ads)"));
+        }
+        finally
+        {
+            GameBootstrap.Close(world);
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void The_ad_settings_come_from_the_app_file_and_a_setting_left_out_keeps_its_default()
     {
