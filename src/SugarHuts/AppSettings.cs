@@ -11,6 +11,8 @@ internal sealed class AppSettings : IAppInfo
     public string ApplicationIdentifier { get; private init; } = "com.sugarhuts.kitchen";
     public string DeveloperPage { get; private init; } = "";
     public string StoreWebPage { get; private init; } = "";
+    /// <summary>The ad units, test device and request keyword.</summary>
+    public Game.Ads.AdSettings Ads { get; private init; } = new();
 
     public static AppSettings Read(string contentDir, Action<string> log)
     {
@@ -28,6 +30,7 @@ internal sealed class AppSettings : IAppInfo
                 ApplicationIdentifier = id,
                 DeveloperPage = Fill(file.DeveloperPage),
                 StoreWebPage = (file.StoreWebPage ?? "").Replace("{name}", Uri.EscapeDataString(file.DeveloperName ?? ""), StringComparison.Ordinal),
+                Ads = ReadAds(file.Ads),
             };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
@@ -37,8 +40,38 @@ internal sealed class AppSettings : IAppInfo
         }
     }
 
+    // A setting left out keeps its default, so a trimmed file still serves every format.
+    private static Game.Ads.AdSettings ReadAds(AdsSection? section)
+    {
+        var d = new Game.Ads.AdSettings();
+        if (section is null) return d;
+        static string Or(string? value, string fallback) => string.IsNullOrWhiteSpace(value) ? fallback : value.Trim();
+        return new Game.Ads.AdSettings
+        {
+            BannerUnitId = Or(section.BannerUnitId, d.BannerUnitId),
+            InterstitialUnitId = Or(section.InterstitialUnitId, d.InterstitialUnitId),
+            RewardedUnitId = Or(section.RewardedUnitId, d.RewardedUnitId),
+            RewardedInterstitialUnitId = Or(section.RewardedInterstitialUnitId, d.RewardedInterstitialUnitId),
+            AppOpenUnitId = Or(section.AppOpenUnitId, d.AppOpenUnitId),
+            TestDeviceId = Or(section.TestDeviceId, d.TestDeviceId),
+            Keyword = Or(section.Keyword, d.Keyword),
+        };
+    }
+
+    private sealed class AdsSection
+    {
+        public string? BannerUnitId { get; set; }
+        public string? InterstitialUnitId { get; set; }
+        public string? RewardedUnitId { get; set; }
+        public string? RewardedInterstitialUnitId { get; set; }
+        public string? AppOpenUnitId { get; set; }
+        public string? TestDeviceId { get; set; }
+        public string? Keyword { get; set; }
+    }
+
     private sealed class File
     {
+        public AdsSection? Ads { get; set; }
         public string? ApplicationIdentifier { get; set; }
         public string? DeveloperName { get; set; }
         public string? DeveloperPage { get; set; }

@@ -19,14 +19,16 @@ internal static class GameBootstrap
     {
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        Prepare(world, ContentDir(options), earlyLog, atlas, withSamples);
+        Prepare(world, ContentDir(options), earlyLog, atlas, withSamples, ads: !options.NoAds, adSeed: options.Seed);
         return world;
     }
 
     /// <summary>Assets, content and platform services on a world made elsewhere (tests bring a
     /// host's world); its scenes then load by name.</summary>
+    /// <param name="ads">Serve house adverts; without, the ad controller stays quiet and one line says so.</param>
+    /// <param name="adSeed">Seeds the ads network's latency, failures and choice of advert.</param>
     public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null,
-        Art.AtlasIndex? atlas = null, bool withSamples = false)
+        Art.AtlasIndex? atlas = null, bool withSamples = false, bool ads = true, ulong adSeed = 1)
     {
         var log = earlyLog ?? world.Log.Line;
         AddSprites(world, atlas, log);
@@ -38,7 +40,12 @@ internal static class GameBootstrap
         loader.LoadAnimations();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
-        world.Services[typeof(IAppInfo)] = AppSettings.Read(contentDir, log);
+        var app = AppSettings.Read(contentDir, log);
+        world.Services[typeof(IAppInfo)] = app;
+        world.Services[typeof(Game.Ads.AdSettings)] = app.Ads;
+        world.Services[typeof(IWallClock)] = new SystemWallClock();
+        if (ads) SimulatedAdNetwork.Attach(world, new SimulatedAdOptions { Seed = adSeed }).Presenter = Game.Ads.HouseAdverts.Attach(world);
+        else log("adverts: off (--no-ads)");
         world.Services[typeof(ILinkOpener)] = new LoggingLinkOpener(world.Log);
         world.Services[typeof(IVibration)] = new NoVibration();
         return loader;

@@ -9,6 +9,7 @@ namespace SugarHuts.Game.Autoplay;
 public sealed class Autoplayer : Behaviour
 {
     private const float FullSize = 0.98f;
+    private const float ChildsMoment = 0.6f;
 
     /// <summary>Seconds a step may wait before the player gives up on the scene.</summary>
     public float patience = 20f;
@@ -30,6 +31,8 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private Action<string>? _onLine;
     [NonSerialized] private KitchenAutoplay? _kitchen;
     [NonSerialized] private bool _kitchenLooked;
+    [NonSerialized] private bool _closingAdvert;
+    [NonSerialized] private float _advertSeen;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
@@ -88,6 +91,7 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
+        if (CloseAdvert()) return;
         if (_stopped) return;
         if (_script.Length == 0)
         {
@@ -129,6 +133,42 @@ public sealed class Autoplayer : Behaviour
                 if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
                 break;
         }
+    }
+
+    /// <summary>While a house advert is up the player waits, then presses its close button once it
+    /// shows, after a child's moment, and plays on. True while the advert holds the player.</summary>
+    private bool CloseAdvert()
+    {
+        if (_closingAdvert)
+        {
+            Input.QueuePointer(PointerAction.Up, _point);
+            _closingAdvert = false;
+            return true;
+        }
+        if (Ads.HouseAdverts.Of(World) is not { Showing: true } ads)
+        {
+            _advertSeen = 0;
+            return false;
+        }
+        if (ads.CloseButton is not { activeInHierarchy: true } close) return true;
+        _advertSeen += Time.unscaledDeltaTime;
+        if (_advertSeen < ChildsMoment) return true;
+        var canvas = RootCanvas(close);
+        var rect = close.GetComponent<RectTransform>();
+        if (canvas is null || rect is null) return true;
+        // A press cut short by the advert is let go first; its step is pressed again afterwards.
+        if (_holding)
+        {
+            Input.QueuePointer(PointerAction.Up, _point);
+            _holding = false;
+            return true;
+        }
+        _point = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        Log("autoplay: close the advert");
+        Input.QueuePointer(PointerAction.Down, _point);
+        _closingAdvert = true;
+        _advertSeen = 0;
+        return true;
     }
 
     private void PlayKitchen()

@@ -1,3 +1,4 @@
+using SugarHuts.Game.Ads;
 using SugarHuts.Game.Kitchen;
 using SugarHuts.Game.Services;
 using static SugarHuts.Game.Tests.Kitchen.KitchenScene;
@@ -35,11 +36,15 @@ public sealed class Level2CoreTests
     [InlineData("level5", 1)]
     public void Every_kitchen_but_the_shop_asks_for_one_interstitial_when_it_starts(string scene, int expected)
     {
-        GoogleAdMobController? ads = null;
-        var k = Routing(scene, k => ads = k.World.CreateObject("Ads").AddComponent<GoogleAdMobController>());
+        var k = Routing(scene, k =>
+        {
+            SimulatedAdNetwork.Attach(k.World, new SimulatedAdOptions { CallbackThreads = false });
+            k.World.CreateObject("Ads").AddComponent<GoogleAdMobController>();
+        });
         k.Host.RunSeconds(1);
 
-        Assert.Equal(expected, ads!.interstitials);
+        int asked = k.Host.Log.Count(l => l is "Interstitial ad is shown" or "Interstitial ad is not ready yet.");
+        Assert.Equal(expected, asked);
     }
 
     [Fact]

@@ -1,0 +1,4 @@
+namespace SugarHuts.Engine;
+
+/// <summary>A reward granted for watching a rewarded advert.</summary>
+public readonly record struct AdReward(string Type, double Amount);

@@ -1,0 +1,8 @@
+namespace SugarHuts.Engine;
+
+/// <summary>A full-screen advert shown when the app comes back to the front.</summary>
+public interface IAppOpenAd : IFullScreenAd
+{
+    /// <summary>Shows the advert.</summary>
+    void Show();
+}

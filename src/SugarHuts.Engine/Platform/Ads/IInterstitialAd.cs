@@ -1,0 +1,8 @@
+namespace SugarHuts.Engine;
+
+/// <summary>A full-screen advert shown between scenes.</summary>
+public interface IInterstitialAd : IFullScreenAd
+{
+    /// <summary>Shows the advert.</summary>
+    void Show();
+}

@@ -1,0 +1,8 @@
+namespace SugarHuts.Engine;
+
+/// <summary>A full-screen advert that grants a reward once watched.</summary>
+public interface IRewardedAd : IFullScreenAd
+{
+    /// <summary>Shows the advert; <paramref name="onReward"/> hears the reward.</summary>
+    void Show(Action<AdReward> onReward);
+}

@@ -1,0 +1,8 @@
+namespace SugarHuts.Engine;
+
+/// <summary>An interstitial that grants a reward once watched.</summary>
+public interface IRewardedInterstitialAd : IFullScreenAd
+{
+    /// <summary>Shows the advert; <paramref name="onReward"/> hears the reward.</summary>
+    void Show(Action<AdReward> onReward);
+}
