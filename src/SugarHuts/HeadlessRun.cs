@@ -17,12 +17,12 @@ internal static class HeadlessRun
         var early = new List<string>();
         var world = GameBootstrap.CreateWorld(options, early.Add);
         foreach (var line in early) world.Log.Line(line);
-        world.Log.Written += Console.WriteLine;
+        world.Log.Written += ConsoleLog.Write;
 
         var clock = Stopwatch.StartNew();
         if (!world.Scenes.LoadNow(options.Scene))
         {
-            foreach (var e in world.Log.Errors) Console.Error.WriteLine(e);
+            // the mistakes themselves are already on standard error, each once
             if (world.Log.Errors.Count == 0) Console.Error.WriteLine($"scene '{options.Scene}' could not be loaded");
             WriteReport(options, world, clock.Elapsed.TotalSeconds);
             GameBootstrap.Close(world);

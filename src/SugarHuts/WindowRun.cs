@@ -14,7 +14,7 @@ internal static class WindowRun
         using var logFile = new LogFile();
         void Log(string line)
         {
-            Console.WriteLine(line);
+            ConsoleLog.Write(line);
             logFile.Write(line);
         }
 
@@ -48,7 +48,7 @@ internal static class WindowRun
                 Game.Shell.ParentGate.Install(world, new DesktopLinkOpener(world.Log.Line, store));
                 if (!world.Scenes.LoadNow(options.Scene))
                 {
-                    foreach (var e in world.Log.Errors) Console.Error.WriteLine(e);
+                    if (world.Log.Errors.Count == 0) Console.Error.WriteLine($"scene '{options.Scene}' could not be loaded");
                     sceneFailure = 3;
                     world.Quit("scene-failed");
                 }

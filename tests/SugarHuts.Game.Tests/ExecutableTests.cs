@@ -70,7 +70,9 @@ public sealed class ExecutableTests : IDisposable
             "objects:\n  - name: bowl\n    components:\n      - type: NoSuchThing\n");
         var (code, stdout, stderr) = RunGame("--headless", "--scene", "broken", "--content", content, "--data-dir", Path.Combine(_dir, "d"));
         Assert.NotEqual(0, code);
-        Assert.Contains("broken.scene.yaml:4", stderr);
+        // the mistake is told once, on standard error
+        Assert.Single(stderr.Split('\n'), l => l.Contains("broken.scene.yaml:4", StringComparison.Ordinal));
+        Assert.DoesNotContain("broken.scene.yaml", stdout);
         Assert.Contains("NoSuchThing", stderr);
         Assert.DoesNotContain("   at ", stderr + stdout);
     }
