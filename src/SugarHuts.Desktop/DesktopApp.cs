@@ -22,6 +22,12 @@ public static class DesktopApp
             return 2;
         }
 
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !XDisplay.Answers())
+        {
+            Console.Error.WriteLine($"{NoDisplayMessage} (the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer)");
+            return 2;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
         try
@@ -38,6 +44,7 @@ public static class DesktopApp
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
+        if (OperatingSystem.IsLinux()) XDisplay.ExitWhenLost($"{NoDisplayMessage} (the display went away)");
         try
         {
             return RunWindow(options, prepareArt, startWorld, buildDrawList, attachAudio);

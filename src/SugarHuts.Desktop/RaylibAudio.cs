@@ -58,8 +58,15 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
 
     private static bool StartDevice()
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) return false;
+        // the device search is noisy when there is none; the caller says it in one line
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        bool ready = QuietStderr.While(() =>
+        {
+            Raylib.InitAudioDevice();
+            return Raylib.IsAudioDeviceReady();
+        });
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!ready) return false;
         // the feed writes whole halves of this size, so every stream must be made with it
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         return true;

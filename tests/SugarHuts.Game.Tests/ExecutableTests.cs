@@ -97,17 +97,28 @@ public sealed class ExecutableTests : IDisposable
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2()
+    [Theory]
+    [InlineData(null)]       // no display named at all
+    [InlineData("dead")]     // a display named that nothing answers on
+    public void Without_a_display_the_window_run_says_so_and_exits_with_code_2(string? display)
     {
         var (code, stdout, stderr) = RunGame(psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
+            if (display is not null) psi.Environment["DISPLAY"] = UnusedDisplay();
         }, "--scene", "MainScene", "--data-dir", Path.Combine(_dir, "d"));
         Assert.Equal(2, code);
         Assert.Contains("no display: run inside a desktop session or under xvfb-run", stderr);
         Assert.DoesNotContain("   at ", stderr + stdout);
+    }
+
+    /// <summary>An X display number with no server behind it (no socket for it on this machine).</summary>
+    private static string UnusedDisplay()
+    {
+        int n = 700;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return $":{n}";
     }
 
     [Theory]
