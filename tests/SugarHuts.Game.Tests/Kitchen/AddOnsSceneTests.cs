@@ -62,7 +62,10 @@ public sealed class AddOnsSceneTests
             Assert.True(c.decGrids[1].activeInHierarchy);
 
             TapUi(host, addOns);
-            host.RunSeconds(1.2);
+            // The tick waits for the trays: pressed at once, it would send them off before they came.
+            host.RunSeconds(0.6);
+            Assert.False(c.tickBtn!.activeInHierarchy, "the add-ons tick shows before the trays are in");
+            host.RunSeconds(0.6);
 
             Assert.False(c.gridBtns.activeInHierarchy, "the decoration row stays over the add-ons");
             Assert.All(c.decGrids, g => Assert.False(g.activeInHierarchy, $"{g.name} stays over the add-on trays"));
