@@ -13,9 +13,6 @@ public sealed class Pulsate : Behaviour
     [NonSerialized] private CanvasGroup? canvasGrp;
     [NonSerialized] private bool pulsing;
 
-    /// <summary>Whether it breathed this frame.</summary>
-    public bool IsPulsing => pulsing;
-
     protected override void Update()
     {
         isEnabled = PulseMotion.Interactable(gameObject, out canvasGrp);
