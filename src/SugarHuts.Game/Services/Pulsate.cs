@@ -1,0 +1,33 @@
+namespace SugarHuts.Game.Services;
+
+/// <summary>Makes a button breathe between 0.9 and 1.1 of its rest scale while it can be
+/// pressed, on the unscaled clock, so a paused game still breathes.</summary>
+public sealed class Pulsate : Behaviour
+{
+    public bool Pulsating = true;
+    private float pulseScale = 0.1f;
+    public float speed = 4f;
+    public Vector3 startScale = Vector3.One;
+    private bool isClicked = false;
+    [NonSerialized] private bool isEnabled;
+    [NonSerialized] private CanvasGroup? canvasGrp;
+    [NonSerialized] private bool pulsing;
+
+    protected override void Update()
+    {
+        isEnabled = PulseMotion.Interactable(gameObject, out canvasGrp);
+        bool pulse = Pulsating && !isClicked && isEnabled;
+        // One line when a pulse begins: a line every frame would flood the log while a button breathes.
+        if (pulse && !pulsing) Log("p");
+        pulsing = pulse;
+        if (pulse) PulseMotion.Apply(transform, startScale, pulseScale, speed, Time.unscaledTimeAsDouble);
+    }
+
+    /// <summary>Stops the breathing and puts the button back at its rest scale.</summary>
+    public void StopPulsate()
+    {
+        Pulsating = false;
+        pulsing = false;
+        transform.localScale = startScale;
+    }
+}
