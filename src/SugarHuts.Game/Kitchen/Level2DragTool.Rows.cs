@@ -131,8 +131,10 @@ public sealed partial class level2DragTool
         new(Name("knife2"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.dough, false); c.knifeSound?.Stop(); t.HintAfter(); }),
         new(Name("handRub"), static (_, c) =>
         {
+            // Letting go always quiets the rubbing, even when the piece it rubbed is gone.
+            c.rubSound?.Stop();
             if (At(c, c.itemD, c.itemDropCount) is not { } piece) return;
-            HandRot(c, -16f); HandAt(c, piece, 0f, 1.3f); level2.SetCollider(piece, false); c.rubSound?.Stop();
+            HandRot(c, -16f); HandAt(c, piece, 0f, 1.3f); level2.SetCollider(piece, false);
         }),
         new(Tag("nail1"), static (t, c) =>
         {

@@ -42,17 +42,16 @@ public sealed class ArrowAnimate : Behaviour
             World.Log.Error($"arrow '{gameObject.name}' needs two sprites to change colour, has {arrowSprs.Length}");
             return;
         }
-        if (arrow.GetComponent<SpriteRenderer>() is { } sr)
+        ExtensionMethods.SetSprite(arrow, arrowSprs[1], 100, true);
+        if (arrow.GetComponent<Image>() is { } image)
         {
-            sr.sprite = arrowSprs[1];
-            sr.color = ArrowColor;
-            sr.enabled = true;
-        }
-        else if (arrow.GetComponent<Image>() is { } image)
-        {
-            image.sprite = arrowSprs[1];
             image.color = ArrowColor;
             image.enabled = true;
+        }
+        else if (arrow.GetComponent<SpriteRenderer>() is { } sr)
+        {
+            sr.color = ArrowColor;
+            sr.enabled = true;
         }
     }
 }

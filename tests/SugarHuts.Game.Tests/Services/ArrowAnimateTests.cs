@@ -73,4 +73,31 @@ public sealed class ArrowAnimateTests
         f.Frames(30);
         ShellFixture.AssertNear(Goal, f.Find("arrow").transform.position, 1e-3f);
     }
+
+    [Fact]
+    public void A_hidden_image_arrow_is_shown_in_its_second_sprite_at_its_natural_size()
+    {
+        var f = new ShellFixture();
+        f.Register("kit", w =>
+        {
+            var canvas = ShellFixture.Canvas(w);
+            var arrow = w.CreateObject("arrow", canvas);
+            arrow.AddComponent<RectTransform>().sizeDelta = new Vector2(10, 10);
+            arrow.AddComponent<Image>();
+            arrow.SetActive(false);
+            var a = ShellFixture.Thing(w, "guide", Vector3.Zero).AddComponent<ArrowAnimate>();
+            a.Arrow = arrow;
+            a.isColorChange = true;
+            a.ArrowColor = new Color(0, 0, 1, 1);
+            a.arrowSprs = [new Sprite("hand", Vector2.One, new Vector2(0.5f, 0.5f)), new Sprite("arrow", new Vector2(1.2f, 0.8f), new Vector2(0.5f, 0.5f))];
+        });
+        f.Load("kit");
+        var arrow = f.Find("arrow");
+        Assert.True(arrow.activeSelf);
+        var image = arrow.GetComponent<Image>()!;
+        Assert.Equal("arrow", image.sprite?.name);
+        Assert.Equal(new Color(0, 0, 1, 1), image.color);
+        ShellFixture.AssertNear(new Vector3(120, 80, 0), new Vector3(arrow.GetComponent<RectTransform>()!.sizeDelta, 0), 1e-3f);
+        Assert.Empty(f.Host.Errors);
+    }
 }
