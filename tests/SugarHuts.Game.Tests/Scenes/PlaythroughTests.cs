@@ -144,6 +144,25 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void The_page_bar_slides_with_the_pages_and_rests_on_the_page_in_the_slot()
+    {
+        var host = SceneHost.Load("market");
+        var bar = host.Find("PageBar").GetComponent<Scrollbar>()!;
+        Assert.Equal(0f, bar.value);
+        var arrows = new[] { ("RightArrow", 0.2f), ("RightArrow", 0.4f), ("RightArrow", 0.6f), ("LeftArrow", 0.4f) };
+        foreach (var (arrow, rest) in arrows)
+        {
+            float before = bar.value;
+            SceneHost.Tap(host, arrow);
+            host.RunSeconds(0.4);
+            Assert.InRange(bar.value, Math.Min(before, rest) + 0.01f, Math.Max(before, rest) - 0.01f);
+            host.RunSeconds(0.5);
+            Assert.InRange(bar.value, rest - 1e-4f, rest + 1e-4f);
+        }
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void The_title_sound_button_shows_the_off_face_and_the_music_stops()
     {
         var host = SceneHost.Load("MainScene");

@@ -1,0 +1,33 @@
+namespace SugarHuts.Game.Shell;
+
+/// <summary>Keeps the chooser's page bar on the page in the centre slot: when the pager moves on,
+/// the bar slides along with the pages, through the pager's own value-tween update call.</summary>
+public sealed class PagerBar : Behaviour
+{
+    /// <summary>How long the bar takes, the same as a page's slide.</summary>
+    private const float SlideTime = 0.8f;
+
+    public SelectionManager? pager;
+    [NonSerialized] private int shown = -1;
+
+    protected override void Start()
+    {
+        if (pager?.sb is null) return;
+        shown = pager.arrowCounter;
+        pager.tweenOnUpdateCallBack1(Fraction(shown));
+    }
+
+    protected override void LateUpdate()
+    {
+        if (pager?.sb is null || pager.arrowCounter == shown) return;
+        shown = pager.arrowCounter;
+        World.Tweens.Value(pager.gameObject, pager.sb.value, Fraction(shown), SlideTime, Ease.InOutSine)
+            .OnUpdate(pager.gameObject, nameof(SelectionManager.tweenOnUpdateCallBack1));
+    }
+
+    private float Fraction(int page)
+    {
+        int last = Math.Max(1, pager!.cake.Count - 1);
+        return Math.Clamp(page / (float)last, 0f, 1f);
+    }
+}
