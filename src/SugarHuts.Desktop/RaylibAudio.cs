@@ -16,6 +16,9 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
     // starting, stopping and pausing act at once whatever the size.
     private const int StreamFrames = 8192;
     private const int MaxChannels = 2;
+    // A sound whose source goes with its scene may finish if this little of it is left: a tap
+    // rings out as the next scene opens, a long jingle or a loop ends with the scene.
+    internal const float MaxRingOutSeconds = 1.5f;
 
     private readonly AudioSystem? _system;
     private readonly Action<string> _log;
@@ -26,6 +29,7 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
     private readonly Dictionary<(int rate, int channels), Stack<AudioStream>> _freeStreams = new();
     private readonly List<OneShot> _oneShots = new();
     private readonly List<AudioSource> _over = new();
+    private readonly List<Voice> _tails = new();
     private readonly short[] _buffer = new short[StreamFrames * MaxChannels];
     private bool _held;
     private bool _disposed;
@@ -133,6 +137,33 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
     }
 
     /// <inheritdoc />
+    public void LetRingOut(AudioSource source)
+    {
+        if (_disposed) return;
+        if (_voices.TryGetValue(source, out var voice))
+        {
+            _voices.Remove(source);
+            if (RingsOut(voice.Feed.FramesLeft, voice.Clip!.Rate, voice.Paused)) _tails.Add(voice);
+            else Retire(voice);
+        }
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var o = _oneShots[i];
+            if (!ReferenceEquals(o.Source, source)) continue;
+            if (RingsOut(o.Clip.Frames, o.Clip.Rate, o.Paused)) _oneShots[i] = o with { Source = null };
+            else
+            {
+                Raylib.StopSound(o.Alias);
+                RetireOneShot(i);
+            }
+        }
+    }
+
+    /// <summary>Whether a sound left with this much still to play (and not held) may finish.</summary>
+    internal static bool RingsOut(int framesLeft, int rate, bool paused) =>
+        !paused && rate > 0 && framesLeft <= MaxRingOutSeconds * rate;
+
+    /// <inheritdoc />
     public void Pause(AudioSource source) => SetPaused(source, true);
 
     /// <inheritdoc />
@@ -184,6 +215,13 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
             if (!voice.Paused && !Feed(voice)) _over.Add(source);
         for (int i = 0; i < _over.Count; i++) ReleaseVoice(_over[i], _voices[_over[i]]);
         _over.Clear();
+        for (int i = _tails.Count - 1; i >= 0; i--)
+        {
+            if (Feed(_tails[i])) continue;
+            Retire(_tails[i]);
+            _tails[i] = _tails[^1];
+            _tails.RemoveAt(_tails.Count - 1);
+        }
 
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
@@ -201,6 +239,11 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
         foreach (var voice in _voices.Values)
         {
             if (voice.Paused) continue;
+            if (held) Raylib.PauseAudioStream(voice.Stream);
+            else Raylib.ResumeAudioStream(voice.Stream);
+        }
+        foreach (var voice in _tails)
+        {
             if (held) Raylib.PauseAudioStream(voice.Stream);
             else Raylib.ResumeAudioStream(voice.Stream);
         }
@@ -225,6 +268,12 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
             Raylib.UnloadAudioStream(voice.Stream);
         }
         _voices.Clear();
+        foreach (var voice in _tails)
+        {
+            Raylib.StopAudioStream(voice.Stream);
+            Raylib.UnloadAudioStream(voice.Stream);
+        }
+        _tails.Clear();
         foreach (var pool in _freeStreams.Values)
             while (pool.Count > 0) Raylib.UnloadAudioStream(pool.Pop());
         foreach (var o in _oneShots)
@@ -285,9 +334,15 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
 
     private void ReleaseVoice(AudioSource source, Voice voice)
     {
+        _voices.Remove(source);
+        Retire(voice);
+    }
+
+    /// <summary>Stops a voice no source holds any more and keeps it for the next one.</summary>
+    private void Retire(Voice voice)
+    {
         ReleaseStream(voice);
         voice.Clip = null;
-        _voices.Remove(source);
         _freeVoices.Push(voice);
     }
 
@@ -381,5 +436,6 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
         public readonly VoiceFeed Feed = new();
     }
 
-    private readonly record struct OneShot(AudioSource Source, ClipSamples Clip, Sound Alias, float Scale, bool Paused);
+    /// <summary>A one-shot; its source is null once the source went and left it to ring out.</summary>
+    private readonly record struct OneShot(AudioSource? Source, ClipSamples Clip, Sound Alias, float Scale, bool Paused);
 }

@@ -22,6 +22,9 @@ internal sealed class VoiceFeed
     /// <summary>True once a one-time clip's last frame has been handed over.</summary>
     public bool Ended => _ended;
 
+    /// <summary>Frames of a one-time clip still to hand over; a loop never runs out.</summary>
+    public int FramesLeft => _loop ? int.MaxValue : Math.Max(0, _frames - _position);
+
     /// <summary>Starts over at <paramref name="startFrame"/> of a clip of <paramref name="totalFrames"/> frames.</summary>
     public void Start(int totalFrames, int channels, int startFrame, bool loop)
     {

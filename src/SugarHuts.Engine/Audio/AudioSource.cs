@@ -93,7 +93,9 @@ public sealed class AudioSource : ToggleComponent
     }
 
     /// <summary>Stops the clip and every one-shot; the clock goes back to 0.</summary>
-    public void Stop()
+    public void Stop() => Stop(AudioSystem.DeviceCall.Stop);
+
+    private void Stop(AudioSystem.DeviceCall call)
     {
         bool wasSounding = _playing || _oneShots.Count > 0;
         _playing = false;
@@ -102,7 +104,7 @@ public sealed class AudioSource : ToggleComponent
         _playingClip = null;
         _oneShots.Clear();
         if (!IsAttached) return;
-        if (wasSounding) World.Audio.Send(this, AudioSystem.DeviceCall.Stop);
+        if (wasSounding) World.Audio.Send(this, call);
         World.Audio.Untrack(this);
     }
 
@@ -219,7 +221,8 @@ public sealed class AudioSource : ToggleComponent
         if (playOnAwake && clip is not null) Play();
     }
 
-    internal override void OnRemoved() => Stop();
+    // The clock stops with the object; what it was saying may finish on the device.
+    internal override void OnRemoved() => Stop(AudioSystem.DeviceCall.RingOut);
 
     private struct OneShot
     {

@@ -89,7 +89,7 @@ public sealed class AudioSystem
         for (int i = 0; i < _running.Count; i++) Send(_running[i], DeviceCall.Volume);
     }
 
-    internal enum DeviceCall { Stop, Pause, Resume, Volume }
+    internal enum DeviceCall { Stop, Pause, Resume, Volume, RingOut }
 
     internal void Send(AudioSource s, DeviceCall call)
     {
@@ -100,6 +100,7 @@ public sealed class AudioSystem
             switch (call)
             {
                 case DeviceCall.Stop: d.Stop(s); break;
+                case DeviceCall.RingOut: d.LetRingOut(s); break;
                 case DeviceCall.Pause: d.Pause(s); break;
                 case DeviceCall.Resume: d.Resume(s); break;
                 case DeviceCall.Volume: d.SetVolume(s, EffectiveVolume(s)); break;

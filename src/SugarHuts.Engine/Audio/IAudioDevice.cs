@@ -17,4 +17,7 @@ public interface IAudioDevice
     void SetVolume(AudioSource source, float volume);
     /// <summary>Plays a clip once over whatever the source plays; <paramref name="volume"/> includes the one-shot's scale.</summary>
     void PlayOneShot(AudioSource source, AudioClip clip, float volume);
+    /// <summary>The source is gone with its object: its clock has stopped, but a short sound it
+    /// started may finish on the speakers (a button's tap as its scene closes); loops end now.</summary>
+    void LetRingOut(AudioSource source) => Stop(source);
 }

@@ -214,7 +214,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_destroyed_source_stops_and_leaves_the_system()
+    public void A_destroyed_source_stops_its_clock_and_leaves_the_device_to_let_it_ring_out()
     {
         var (host, source, device) = Scene(true);
         source.loop = true;
@@ -222,8 +222,23 @@ public class AudioSourceTests
         host.RunFrames(2);
         host.World.Destroy(source.gameObject);
         host.RunFrames(1);
-        Assert.Equal("stop jingle", device!.Calls[^1]);
+        Assert.Equal("ring out jingle", device!.Calls[^1]);
+        Assert.DoesNotContain("stop jingle", device.Calls);
+        Assert.False(source.isPlaying);
         Assert.Equal(0, host.World.Audio.activeSourceCount);
+    }
+
+    [Fact]
+    public void A_source_stopped_by_the_game_is_silenced_at_once()
+    {
+        var (host, source, device) = Scene(true);
+        source.Play();
+        host.RunFrames(2);
+        source.Stop();
+        Assert.Equal("stop jingle", device!.Calls[^1]);
+        host.World.Destroy(source.gameObject);
+        host.RunFrames(1);
+        Assert.Equal("stop jingle", device.Calls[^1]); // nothing left to ring out
     }
 
     [Fact]

@@ -23,4 +23,5 @@ internal sealed class RecordingDevice : IAudioDevice
     public void Resume(AudioSource source) => Note($"resume {source.name}");
     public void SetVolume(AudioSource source, float volume) => Note($"volume {source.name} {F(volume)}");
     public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Note($"oneshot {source.name} {clip.name} vol {F(volume)}");
+    public void LetRingOut(AudioSource source) => Note($"ring out {source.name}");
 }

@@ -124,4 +124,18 @@ public class RaylibAudioTests
         audio.Dispose();
         Assert.Null(host.World.Audio.Device);
     }
+
+    [Theory]
+    [InlineData(false, 0, 100, true)]     // a tap just started: it finishes as the next scene opens
+    [InlineData(false, 100, 400, true)]   // exactly the most a sound may still have to play
+    [InlineData(false, 0, 400, false)]    // a long jingle ends with its scene
+    [InlineData(true, 0, 10, false)]      // so does a loop, however short its clip
+    public void A_sound_whose_source_goes_rings_out_only_when_little_of_it_is_left(bool loop, int start, int frames, bool ringsOut)
+    {
+        const int rate = 200; // frames a second, so 1.5 s is 300 frames
+        var feed = new VoiceFeed();
+        feed.Start(frames, Channels, start, loop);
+        Assert.Equal(ringsOut, RaylibAudio.RingsOut(feed.FramesLeft, rate, paused: false));
+        Assert.False(RaylibAudio.RingsOut(feed.FramesLeft, rate, paused: true)); // a held sound has nobody to carry it on
+    }
 }
