@@ -41,8 +41,9 @@ public static class VirtualDisplay
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return (null, WhyNoScreen);
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        // the server picks a free display itself and writes its number once it takes connections
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        // the server picks a free display itself and writes its number once it takes connections;
+        // it must not reset when a game closes its window, or the next game can find it gone for a moment
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi);
         if (p is null) return (null, "Xvfb could not be started");
         _ = p.StandardError.ReadToEndAsync();

@@ -72,7 +72,9 @@ public sealed class WindowSmokeTests : IDisposable
         // The same recipe at the same moment: the window's first drawn frame comes just after it.
         Assert.Equal(coins, w.RootElement.GetProperty("settings").GetProperty("TotalCoins").GetInt32());
         Assert.InRange(w.RootElement.GetProperty("gameSeconds").GetDouble(), at, at + 0.5);
-        // ...and the minute was played unseen at full speed, not waited out in front of the window.
-        Assert.True(w.RootElement.GetProperty("wallSeconds").GetDouble() < at / 2, "the window waited the minute out");
+        // ...and the minute was played unseen at full speed, not waited out in front of the window:
+        // played on the window's clock, game time cannot run ahead of the wall clock, so a run that
+        // waits takes the whole minute at least, however fast or slow the machine.
+        Assert.True(w.RootElement.GetProperty("wallSeconds").GetDouble() < at, "the window waited the minute out");
     }
 }

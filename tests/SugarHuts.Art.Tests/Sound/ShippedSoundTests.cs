@@ -42,11 +42,10 @@ public sealed class ShippedSoundTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedSounds.Names), MemberType = typeof(ShippedSounds))]
+    [MemberData(nameof(ShippedSounds.OneShotNames), MemberType = typeof(ShippedSounds))]
     public void One_shots_start_and_end_in_silence(string name)
     {
         var (recipe, samples) = ShippedSounds.Clips[name];
-        if (recipe.Loop) return;
         int ch = recipe.Channels;
         for (int c = 0; c < ch; c++)
         {
@@ -60,11 +59,10 @@ public sealed class ShippedSoundTests
     }
 
     [Theory]
-    [MemberData(nameof(ShippedSounds.Names), MemberType = typeof(ShippedSounds))]
+    [MemberData(nameof(ShippedSounds.LoopNames), MemberType = typeof(ShippedSounds))]
     public void Loops_join_without_a_click(string name)
     {
         var (recipe, samples) = ShippedSounds.Clips[name];
-        if (!recipe.Loop) return;
         for (int c = 0; c < recipe.Channels; c++)
         {
             var (seam, inside) = Signal.SeamBend(Signal.Channel(samples, recipe.Channels, c));

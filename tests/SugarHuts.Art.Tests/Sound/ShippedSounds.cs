@@ -20,10 +20,29 @@ public sealed class ShippedSounds
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (string file in Directory.GetFiles(Path.Combine(Repo.ContentDir, "sounds"), "*.sound.yaml").Order(StringComparer.Ordinal))
-            data.Add(SoundRecipe.NameOf(file));
+        foreach (string file in Files()) data.Add(SoundRecipe.NameOf(file));
         return data;
     }
+
+    /// <summary>The recipes that play once, by name: only the file is read, nothing is rendered.</summary>
+    public static TheoryData<string> OneShotNames() => NamesWhere(loop: false);
+
+    /// <summary>The recipes that loop, by name.</summary>
+    public static TheoryData<string> LoopNames() => NamesWhere(loop: true);
+
+    private static TheoryData<string> NamesWhere(bool loop)
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Files())
+        {
+            var recipe = SoundRecipe.Load(file);
+            if (recipe.Loop == loop) data.Add(recipe.Name);
+        }
+        return data;
+    }
+
+    private static IEnumerable<string> Files() =>
+        Directory.GetFiles(Path.Combine(Repo.ContentDir, "sounds"), "*.sound.yaml").Order(StringComparer.Ordinal);
 
     private static IReadOnlyDictionary<string, (SoundRecipe, float[])> Render()
     {

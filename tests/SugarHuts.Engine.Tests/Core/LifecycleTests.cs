@@ -71,6 +71,6 @@ public class LifecycleTests
         Assert.True(root.destroyed && child.destroyed);
         Assert.Null(host.World.Find("k"));
         Assert.Equal(new[] { "k.OnDisable@2", "k.OnDestroy@2" }, jk.Calls.Where(c => c.Contains("OnD")));
-        Assert.Equal(new[] { "r.OnDisable@1", "r.OnDestroy@1" }.Select(s => s.Replace("@1", "@2")), jr.Calls.Where(c => c.Contains("OnD")));
+        Assert.Equal(new[] { "r.OnDisable@2", "r.OnDestroy@2" }, jr.Calls.Where(c => c.Contains("OnD")));
     }
 }

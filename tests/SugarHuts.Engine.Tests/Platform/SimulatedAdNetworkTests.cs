@@ -103,7 +103,8 @@ public sealed class SimulatedAdNetworkTests
         AdError? failed = null;
         ad.OnAdFullScreenContentFailed += e => failed = e;
 
-        Assert.False(state != "no presenter" && ad.CanShowAd());
+        // Loaded and unused, an advert with nowhere to go still says it can be shown; the show fails.
+        Assert.Equal(state == "no presenter", ad.CanShowAd());
         ad.Show();
 
         Assert.Equal(code, failed?.Code);

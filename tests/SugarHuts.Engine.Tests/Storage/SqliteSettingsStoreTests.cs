@@ -162,6 +162,7 @@ public sealed class SqliteSettingsStoreTests : IDisposable
             case int i: store.SetInt(key, i); break;
             case float f: store.SetFloat(key, f); break;
             case string s: store.SetString(key, s); break;
+            default: throw new ArgumentException($"no setter for a {value.GetType().Name}", nameof(value));
         }
     }
 
@@ -184,6 +185,8 @@ public sealed class SqliteSettingsStoreTests : IDisposable
                 Assert.Equal(-7, store.GetInt("k", -7));
                 Assert.Equal(-7.5f, store.GetFloat("k", -7.5f));
                 break;
+            default:
+                throw new ArgumentException($"no reader for a {value.GetType().Name}", nameof(value));
         }
     }
 }

@@ -212,7 +212,9 @@ public class TweenKindTests
         Assert.Equal(10f + 10f * Frames.Dt / 0.5f, rec.Values[0], 1e-4f);
         Assert.Equal(20f, rec.Values[^1]);
         Assert.Equal(rec.Values.OrderBy(v => v), rec.Values);
-        Assert.Equal(Easing.Evaluate(Ease.InQuad, 1f, 0f, 15 * Frames.Dt / 0.5f), values[14], 1e-5f);
+        // In-quad from 1 down to 0: 1 - t^2, fifteen frames into half a second.
+        float t = 15 * Frames.Dt / 0.5f;
+        Assert.Equal(1f - t * t, values[14], 1e-5f);
         Assert.Equal(0f, values[^1]);
     }
 

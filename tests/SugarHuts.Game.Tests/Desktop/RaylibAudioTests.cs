@@ -77,8 +77,7 @@ public class RaylibAudioTests
         var audio = RaylibAudio.Open(host.World.Audio, lines.Add,
             () => throws ? throw new DllNotFoundException("libraylib") : false);
         Assert.Null(audio);
-        Assert.Equal(new[] { RaylibAudio.NoDeviceMessage }, lines);
-        Assert.Equal("no sound device: the game runs silently", RaylibAudio.NoDeviceMessage);
+        Assert.Equal(new[] { "no sound device: the game runs silently" }, lines);
         Assert.Null(host.World.Audio.Device);
     }
 

@@ -50,7 +50,9 @@ public sealed class CookingRunTests
         Ready(k, c.btnJuicerN);
         c.JuiceWorkingFunN();
         Ready(k, c.jugJuicerN, seconds: 15);
-        Assert.Same(drink ? c.glass : c.tray, c.tray);
+        // The drink pours into the glass, which stands in for the tray; the cake's juice goes over the cake.
+        if (drink) Assert.Same(c.glass, c.tray);
+        else Assert.NotSame(c.glass, c.tray);
         Reports(c.juicePourFunN, 164);
         if (drink) Assert.True(k.Host.RunUntil(() => ReferenceEquals(c.deco, c.decoJuice), 10));
     }

@@ -19,7 +19,7 @@ public sealed class KitchenAllocationTests
     public void A_utensil_held_on_its_target_fills_the_meter_without_allocating(string utensil)
     {
         using var host = SceneHost.Load("level1");
-        var c = level2.Instance!;
+        var c = level2.Of(host.World)!;
         var (tool, target) = BringIn(host, c, utensil);
         host.PressAt(tool);
         host.DragTo(target);
@@ -40,7 +40,7 @@ public sealed class KitchenAllocationTests
     public void The_mixer_held_running_allocates_nothing_and_keeps_one_shake_a_layer()
     {
         using var host = SceneHost.Load("level1");
-        var c = level2.Instance!;
+        var c = level2.Of(host.World)!;
         c.StopAllCoroutines();
         c.StartCoroutine(c.granderCome());
         var button = c.btnGrander!;

@@ -23,9 +23,10 @@ public sealed class Level1SceneTests
             Assert.DoesNotContain(host.Log, l => l.Contains("is not set", StringComparison.Ordinal) || l.StartsWith(level2.HeldStage, StringComparison.Ordinal));
             Assert.False(c.statusSlider!.gameObject.activeSelf);
             // Nothing can be pressed before the recipe arms it.
-            Assert.All(host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
-                    .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("dummy2") && !t.CompareTag("Player")),
-                t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
+            var tools = host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
+                .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("dummy2") && !t.CompareTag("Player")).ToList();
+            Assert.NotEmpty(tools);
+            Assert.All(tools, t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
         }
     }
 
@@ -76,6 +77,7 @@ public sealed class Level1SceneTests
             Assert.Equal("coneCollider1", c.Cone!.transform.GetChild(0).name);
             Assert.Equal("circle5", c.choclateChip!.tag);
             Assert.Same(c.stove, c.choclateChip.transform.parent!.parent!.gameObject);
+            Assert.NotEmpty(Children(c.maskChoc!));
             Assert.All(Children(c.maskChoc!), m =>
             {
                 Assert.Equal("mask", m.tag);

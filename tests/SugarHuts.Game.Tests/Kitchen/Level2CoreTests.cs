@@ -102,6 +102,9 @@ public sealed class Level2CoreTests
 
     public enum Machine { Mixer, Oven, Juicer }
 
+    /// <summary>How far a held machine's meter rises each frame: 486 frames take it past 0.97.</summary>
+    private const float Tick = 0.002f;
+
     private static void Hold(level2 c, Machine m, bool on)
     {
         switch (m)
@@ -229,7 +232,7 @@ public sealed class Level2CoreTests
         else
         {
             Assert.True(Running(c, m));
-            Assert.Equal(value + level2.MachineStep, c.statusSlider.value, 5);
+            Assert.Equal(value + Tick, c.statusSlider.value, 5);
             AssertRunning(k, m, c.statusSlider.value, rest);
             Assert.Equal(0, k.StageCalls);
         }
@@ -257,7 +260,7 @@ public sealed class Level2CoreTests
         Hold(c, m, true);
         k.Host.RunFrames(286);
         Assert.True(Running(c, m));
-        Assert.True(c.statusSlider.value > level2.MachineDone);
+        Assert.True(c.statusSlider.value > 0.97f);
         k.Called(DoneSequence(m), 0);
 
         k.Host.RunFrames(1);

@@ -23,9 +23,10 @@ public sealed class Level2SceneTests
             Assert.Empty(host.Errors);
             Assert.DoesNotContain(host.Log, l => l.Contains("is not set", StringComparison.Ordinal) || l.StartsWith(level2.HeldStage, StringComparison.Ordinal));
             Assert.False(c.statusSlider!.gameObject.activeSelf);
-            Assert.All(host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
-                    .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("Player")),
-                t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
+            var tools = host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
+                .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("Player")).ToList();
+            Assert.NotEmpty(tools);
+            Assert.All(tools, t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
             // Everything the visit brings later waits out of sight.
             var cam = host.World.MainCamera;
             float halfW = cam.orthographicSize * cam.aspect;
@@ -131,6 +132,7 @@ public sealed class Level2SceneTests
                 Assert.Equal("fried", Child(c.itemP2[i], 0).name);
                 Assert.Same(c.donutColors[i], Child(c.itemP2[i], 1));
             }
+            Assert.NotEmpty(Children(c.maskDonut!));
             Assert.All(Children(c.maskDonut!), m => Assert.Equal("mask", m.tag));
             Assert.Equal(c.shapes.Count, c.shapePos.Count);
             // The cupcake tray: a batter layer per cup under child 0, the baked layer on child 1.

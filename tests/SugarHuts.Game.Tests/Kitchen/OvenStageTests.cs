@@ -311,6 +311,9 @@ public sealed class OvenStageTests
         var cakeTray = c.bowlS[0];
         var cupTray = c.bowlS[1];
         c.finalcake!.transform.localPosition = new Vector3(8f, 0f, 0f);
+        // Where the fruit stage would take it from: served cupcakes leave it there.
+        c.cutingBoard = k.Thing("cutingBoard", collider: false);
+        c.cutingBoard.transform.localPosition = Vector3.Zero;
         c.StartCoroutine(c.bowlCome());
         var bowl = c.bowl4!;
 
@@ -343,7 +346,7 @@ public sealed class OvenStageTests
         Assert.Equal("tray", cupTray.name);
         At(cakeTray, 9f, 0.59f);
         Near(BowlPos, cakeBowl.transform.localPosition);
-        Assert.Equal(0f, c.cutingBoard?.transform.localPosition.X ?? 0f);
+        Assert.Equal(0f, c.cutingBoard.transform.localPosition.X);
         Assert.Empty(k.Host.Errors);
     }
 }
