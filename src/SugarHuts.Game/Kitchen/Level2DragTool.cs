@@ -31,12 +31,16 @@ public sealed partial class level2DragTool : Behaviour
     /// <summary>The sorting order a press raised the object from.</summary>
     [NonSerialized] public int itemOrder;
     [NonSerialized] private bool _noControllerTold;
+    /// <summary>A step finished while this press held the object: the press is over for it, even
+    /// if the next step arms it again before the pointer lets go.</summary>
+    [NonSerialized] private bool _lockedThisPress;
 
     protected override void Start() => startPos = transform.position;
 
     public override void OnMouseDown()
     {
         isDone = false;
+        _lockedThisPress = false;
         if (Controller() is { } c)
         {
             c.clickSound?.Play();
@@ -48,7 +52,10 @@ public sealed partial class level2DragTool : Behaviour
     public override void OnMouseDrag()
     {
         isDone = false;
-        if (isStop) return;
+        // A knife re-armed for the next fruit while the child still holds it would jump back
+        // under the pointer without its target ready; it waits to be picked up again instead.
+        if (isStop) _lockedThisPress = true;
+        if (isStop || _lockedThisPress) return;
         if (!StaysPut())
         {
             var p = Input.mouseWorldPosition;
@@ -61,7 +68,9 @@ public sealed partial class level2DragTool : Behaviour
 
     public override void OnMouseUp()
     {
-        if (isStop) return;
+        bool lockedThisPress = _lockedThisPress;
+        _lockedThisPress = false;
+        if (isStop || lockedThisPress) return;
         if (Controller() is { } c) Run(ReleaseRows, c);
         isDone = true;
     }

@@ -386,6 +386,35 @@ public sealed class Level2DragToolTests
     }
 
     [Fact]
+    public void A_utensil_armed_again_while_still_held_waits_to_be_picked_up_again()
+    {
+        var k = Routing();
+        var tool = k.Tool("jug");
+        var drag = tool.GetComponent<level2DragTool>()!;
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(2f, -1f));
+        level2.Lock(tool);
+        tool.transform.position = new Vector3(3f, 1f, 0f);
+        k.Host.RunFrames(2);
+        // The next step arms it while the pointer is still down somewhere else.
+        drag.isStop = false;
+        k.Host.DragTo(new Vector2(-1f, -1f));
+        Near(new Vector3(3f, 1f, 0f), tool.transform.position);
+        k.C.handIndi!.SetActive(false);
+        k.Host.Release();
+        Near(new Vector3(3f, 1f, 0f), tool.transform.position);
+        k.NoHint();
+
+        // Picked up again, it follows and returns as ever.
+        k.Host.PressAt(tool);
+        k.Host.DragTo(new Vector2(-1f, -1f));
+        Near(new Vector3(-1f, -1f, 0f), tool.transform.position);
+        k.Host.Release();
+        Near(new Vector3(3f, 1f, 0f), tool.transform.position);
+        k.HintAfter(tool);
+    }
+
+    [Fact]
     public void A_shop_item_let_go_anywhere_returns_to_its_shelf_slot_with_its_order_restored()
     {
         var k = Routing("shop");
