@@ -97,6 +97,7 @@ internal sealed class KitchenAutoplay
     private bool PressArmed()
     {
         level2DragTool? best = null;
+        Vector2 bestAt = default;
         float bestDistance = float.MaxValue;
         // The hand points up and to the left of the thing it means.
         var hand = _kitchen.handIndi is { activeInHierarchy: true } h
@@ -106,6 +107,9 @@ internal sealed class KitchenAutoplay
         {
             var tool = _tools[i];
             if (!Armed(tool, out var at)) continue;
+            // Bite spots overlap, and a tap takes the one on top where it lands: aim at a part of
+            // this spot that no other uneaten spot covers, or leave it for later.
+            if (IsBite(tool) && !OwnPoint(tool.gameObject, ref at)) continue;
             // Without a hand, things in scene order; bites from the top of the dessert down,
             // the way a child eats a cake.
             float d = hand is { } p ? Vector2.DistanceSquared(p, at)
@@ -113,12 +117,31 @@ internal sealed class KitchenAutoplay
             if (d < bestDistance)
             {
                 best = tool;
+                bestAt = at;
                 bestDistance = d;
             }
         }
         if (best is null) return false;
-        Press(best.gameObject);
+        Press(best.gameObject, IsBite(best) ? bestAt : null);
         return true;
+    }
+
+    /// <summary>A point of the spot's circle where a tap reaches this spot: its centre, or else one
+    /// of a ring of points part-way out; false when other spots cover all of them.</summary>
+    private bool OwnPoint(GameObject spot, ref Vector2 at)
+    {
+        if (ReferenceEquals(_world.Physics.PickTopmost(at), spot)) return true;
+        if (spot.GetComponent<CircleCollider2D>() is not { } circle) return false;
+        float r = circle.radius * 0.7f * MathF.Abs(spot.transform.lossyScale.X);
+        for (int k = 0; k < 12; k++)
+        {
+            float a = k * MathF.PI / 6f;
+            var p = at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+            if (!ReferenceEquals(_world.Physics.PickTopmost(p), spot)) continue;
+            at = p;
+            return true;
+        }
+        return false;
     }
 
     private bool Armed(level2DragTool tool, out Vector2 at)
@@ -142,12 +165,12 @@ internal sealed class KitchenAutoplay
 
     private static bool IsButton(GameObject go) => go.name.StartsWith("btn", StringComparison.Ordinal);
 
-    private void Press(GameObject go)
+    private void Press(GameObject go, Vector2? aim = null)
     {
         _held = go;
         _target = null;
         _gripTime = 0f;
-        _pointer = CentreOf(go.GetComponent<Collider2D>()!);
+        _pointer = aim ?? CentreOf(go.GetComponent<Collider2D>()!);
         _grip = go.CompareTag("Player") || PressOnly(go) ? Grip.Tap : IsButton(go) ? Grip.Hold : Grip.Drag;
         _world.Log.Line($"autoplay: press '{go.name}'");
         _world.Input.QueuePointer(PointerAction.Down, _world.Input.ScreenOf(new Vector3(_pointer, 0f)));
