@@ -41,6 +41,11 @@ public sealed class Level1PlaythroughTests
         }
         Assert.Equal(CakeCoins, Coins(host));
         Assert.Equal(CakeCoins.ToString(), c.TotalCoins!.text);
+        // The visit is over: the well-done card is up and the next button beats.
+        host.RunSeconds(1);
+        Assert.True(host.Find("wellDone").activeInHierarchy);
+        SugarHuts.Game.Tests.Shell.ShellFixture.AssertNear(Vector3.One, host.Find("wellDone").transform.localScale, 1e-3f);
+        Assert.True(host.Find("nextBtn").GetComponent<SugarHuts.Game.Services.HeartBeatAnimationEffect>()!.enabled);
         // The cake is eaten from the top down: the spots bitten are the highest ones of the cake.
         var spots = Enumerable.Range(0, c.maskEat!.transform.childCount).Select(i => c.maskEat.transform.GetChild(i)).ToList();
         var bitten = spots.Where(s => !s.GetComponent<Collider2D>()!.enabled).ToList();
