@@ -115,13 +115,18 @@ public sealed class PlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    // Each page names the kitchen it opens, the way the hub's huts name theirs.
     [Theory]
-    [InlineData(0, "level1")]
-    [InlineData(2, "level3")]
-    [InlineData(5, "level2")]
-    public void A_page_button_stores_its_level_half_a_second_after_the_press(int rightPresses, string level)
+    [InlineData(0, "level1", "Birthday Cake")]
+    [InlineData(1, "level2", "Fruit Juice")]
+    [InlineData(2, "level3", "Chocolate Cake")]
+    [InlineData(3, "level4", "Strawberry Cake")]
+    [InlineData(4, "level5", "Rainbow Cake")]
+    [InlineData(5, "level2", "Donut Party")]
+    public void A_page_button_stores_its_level_half_a_second_after_the_press(int rightPresses, string level, string label)
     {
         var host = SceneHost.Load("market");
+        Assert.Equal(label, host.Find($"Page{rightPresses + 1}").GetComponentInChildren<Text>()!.text);
         for (int i = 0; i < rightPresses; i++)
         {
             SceneHost.Tap(host, "RightArrow");
