@@ -99,7 +99,7 @@ public sealed class ParentGate : ILinkOpener
         dim.AddComponent<Image>().color = DimColor;
 
         var panel = Element("Panel", root.transform, Vector2.Zero, new Vector2(1000, 460));
-        Picture(panel, "gatePanel", PanelColor);
+        Picture(panel, "gate-panel", PanelColor);
 
         var message = Element("Message", panel.transform, new Vector2(0, 140), new Vector2(940, 110));
         var text = message.AddComponent<Text>();
@@ -110,12 +110,12 @@ public sealed class ParentGate : ILinkOpener
         text.raycastTarget = false;
 
         var hold = Element("Hold", panel.transform, new Vector2(0, -55), new Vector2(230, 230));
-        var ring = Picture(hold, "gateRing", RingColor);
+        var ring = Picture(hold, "hold-ring", RingColor);
         ring.type = ImageType.Filled;
         ring.fillMethod = FillMethod.Radial360;
         ring.fillOrigin = 2; // from the top, like a clock
         ring.fillAmount = 0;
-        var face = Picture(Element("Button", hold.transform, Vector2.Zero, new Vector2(176, 176)), "gateButton", ButtonColor);
+        var face = Picture(Element("Button", hold.transform, Vector2.Zero, new Vector2(176, 176)), "button-tick", ButtonColor);
         var holder = hold.AddComponent<ParentGateHold>();
         holder.gate = this;
         holder.ring = ring;
@@ -123,7 +123,7 @@ public sealed class ParentGate : ILinkOpener
         holder.area = hold.GetComponent<RectTransform>();
 
         var close = Element("Close", panel.transform, new Vector2(452, 182), new Vector2(76, 76));
-        var cross = Picture(close, "close", CloseColor);
+        var cross = Picture(close, "button-close", CloseColor);
         close.AddComponent<Button>().onClick.AddListener(Cancel);
         if (cross.sprite is null)
         {

@@ -179,14 +179,15 @@ public class ParentGateTests
     }
 
     [Theory]
-    [InlineData(true, new[] { "plain", "plain", "gatePanel", ParentGate.Message, "gateRing", "gateButton", "close" })]
+    [InlineData(true, new[] { "plain", "plain", "gate-panel", ParentGate.Message, "hold-ring", "button-tick", "button-close" })]
     [InlineData(false, new[] { "plain", "plain", "plain", ParentGate.Message, "plain", "plain", "plain", "x" })]
     public void The_gate_draws_over_the_game_with_the_art_when_there_is_some(bool withArt, string[] expected)
     {
         var g = new GateScene();
+        // the game's own sprite catalogue, so a picture the gate asks for must really be in the art
         if (withArt)
-            foreach (var name in new[] { "gatePanel", "gateButton", "gateRing", "close" })
-                g.World.Assets.AddSprite(name, 2, 2);
+            SugarHuts.Art.SpriteCatalogue.Read(Path.Combine(SugarHuts.Game.Tests.Scenes.SceneHost.RepoContent, "art", "sprites.yaml"))
+                .FillCatalog(g.World.Assets);
         g.Gate.Open(Store);
 
         var list = new DrawList();
