@@ -27,7 +27,7 @@ public sealed class ExitPanel : Behaviour
     protected override void Update()
     {
         if (gameObject.isBeingDestroyed) return;
-        if (Input.BackKeyDown && transform.childCount > 0)
+        if (Input.BackKeyDown && !BackClosesSomethingOnTop() && transform.childCount > 0)
         {
             var panel = transform.GetChild(0);
             panel.gameObject.SetActive(true);
@@ -35,6 +35,24 @@ public sealed class ExitPanel : Behaviour
         }
         if (transform.childCount > 1)
             transform.GetChild(1).gameObject.SetActive(Prefs.GetInt(StoredKeys.BgSound, 0) != 1);
+    }
+
+    /// <summary>The back key first takes away what stands over the game: the grown-up gate, or a
+    /// house advert once its close button shows. Otherwise the question would come up hidden under
+    /// it and be there, one tap from leaving, as soon as it went.</summary>
+    private bool BackClosesSomethingOnTop()
+    {
+        if (World.Service<ILinkOpener>() is ParentGate { IsShowing: true } gate)
+        {
+            gate.Cancel();
+            return true;
+        }
+        if (Ads.HouseAdverts.Of(World) is { Showing: true } adverts)
+        {
+            if (adverts.CloseButton is { activeSelf: true }) adverts.CloseAdvert();
+            return true;
+        }
+        return false;
     }
 
     /// <summary>"No": the panel stays active but moves out of view.</summary>

@@ -16,6 +16,29 @@ public sealed class HouseAdvertsTests
         host.RunFrames(1);
     }
 
+    [Fact]
+    public void The_back_key_closes_a_card_once_it_can_be_closed_and_never_asks_about_leaving_under_it()
+    {
+        var rig = new AdRig(house: true).Ready();
+        var ads = rig.House!;
+        var exit = rig.World.CreateObject("exit");
+        exit.AddComponent<SugarHuts.Game.Services.ExitPanel>();
+        var question = rig.World.CreateObject("question", exit.transform);
+        question.SetActive(false);
+        rig.Host.RunFrames(1);
+
+        rig.C.ShowInterstitialAd();
+        rig.Host.PressBack();   // before its close button shows: the card stays
+        Assert.True(ads.Showing);
+        rig.Host.RunSeconds(1.1);
+        rig.Host.PressBack();
+        Assert.False(ads.Showing);
+        Assert.False(question.activeSelf);
+
+        rig.Host.PressBack();
+        Assert.True(question.activeSelf);
+    }
+
     [Theory]
     [InlineData(1f, false)]
     [InlineData(0.5f, true)]

@@ -75,6 +75,24 @@ public sealed class ExitPanelTests
         Assert.Equal("exit", f.World.QuitReason);
     }
 
+    [Fact]
+    public void The_back_key_first_closes_the_grown_up_gate_and_only_then_asks_about_leaving()
+    {
+        var f = Started();
+        var panel = f.Find("panel");
+        var gate = ParentGate.Install(f.World, new LoggingLinkOpener(f.World.Log));
+        gate.Open("https://example.org/store");
+        f.Frames(1);
+
+        f.Host.PressBack();
+        Assert.False(gate.IsShowing);
+        Assert.False(panel.activeSelf);
+
+        f.Host.PressBack();
+        Assert.True(panel.activeSelf);
+        Assert.Equal(Vector3.Zero, panel.transform.localPosition);
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(0, true)]
