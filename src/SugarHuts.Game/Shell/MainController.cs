@@ -12,9 +12,13 @@ public sealed class MainController : Behaviour
     public Sprite? SoundOn;
     public Sprite? SoundOff;
     public AudioSource? bgSound;
+    /// <summary>The sound switch's picture, shown in the stored state when the title opens.</summary>
+    public Image? soundButton;
     [NonSerialized] private bool isSound;
 
     protected override void Awake() => WorldInstance.Set(this);
+
+    protected override void Start() => isSound = SoundButton.FromStore(this, soundButton, SoundOff);
 
     protected override void OnDestroy() => WorldInstance.Release(this);
 

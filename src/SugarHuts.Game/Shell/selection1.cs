@@ -18,12 +18,18 @@ public sealed class selection1 : Behaviour
     public List<GameObject> seleText = new();
     public Sprite? SoundOn;
     public Sprite? SoundOff;
+    /// <summary>The sound switch's picture, shown in the stored state when the hub opens.</summary>
+    public Image? soundButton;
     public AudioSource? bgSound;
     [NonSerialized] private bool isSound;
 
     protected override void Awake() => WorldInstance.Set(this);
 
-    protected override void Start() => StartCoroutine(adLoad());
+    protected override void Start()
+    {
+        isSound = SoundButton.FromStore(this, soundButton, SoundOff);
+        StartCoroutine(adLoad());
+    }
 
     protected override void OnDestroy() => WorldInstance.Release(this);
 

@@ -38,8 +38,10 @@ public sealed class SoundSwitchTests
                     break;
             }
             // Two switches share the controller's flag; each press shows on the switch pressed.
-            ShellFixture.Button(w, canvas, "sound", new Vector2(-300, 200), controller, "SoundSwitch");
+            var face = ShellFixture.Button(w, canvas, "sound", new Vector2(-300, 200), controller, "SoundSwitch").GetComponent<Image>();
             ShellFixture.Button(w, canvas, "sound copy", new Vector2(300, 200), controller, "SoundSwitch");
+            if (controller.GetComponent<MainController>() is { } t) t.soundButton = face;
+            if (controller.GetComponent<selection1>() is { } h) h.soundButton = face;
         });
         f.Load("scene");
         f.Frames(1);
@@ -48,7 +50,7 @@ public sealed class SoundSwitchTests
 
     [Theory]
     [MemberData(nameof(Switches))]
-    public void The_first_press_of_every_visit_turns_the_music_off_whatever_was_stored(string kind, bool stores)
+    public void The_switch_starts_each_visit_from_what_was_stored_and_each_press_flips_it(string kind, bool stores)
     {
         var f = SceneWith(kind);
 
@@ -61,13 +63,21 @@ public sealed class SoundSwitchTests
         Assert.Same(Off, f.Find("sound").GetComponent<Image>()!.sprite);
         AssertStored(f, stores, 0);
 
-        // The store says "music on" now; a new visit still starts from "off" on the first press.
+        // Music on when the visit starts: the face is the scene's own and the first press turns it off.
         f.Load("scene");
         f.Frames(1);
         Assert.Null(f.Find("sound").GetComponent<Image>()!.sprite);
         f.Press("sound");
         Assert.Same(Off, f.Find("sound").GetComponent<Image>()!.sprite);
         AssertStored(f, stores, 1);
+
+        // Music off when the visit starts: the switch shows it, and the first press brings the music back.
+        f.Load("scene");
+        f.Frames(1);
+        Assert.Same(stores ? Off : null, f.Find("sound").GetComponent<Image>()!.sprite);
+        f.Press("sound");
+        Assert.Same(stores ? On : Off, f.Find("sound").GetComponent<Image>()!.sprite);
+        AssertStored(f, stores, stores ? 0 : 1);
         Assert.Empty(f.Host.Errors);
     }
 
