@@ -30,14 +30,24 @@ public static class DesktopApp
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        // The window library has an F12 capture of its own, written into the working folder of the
+        // moment the window opens; the game saves its own pictures, so that one goes to a scratch
+        // folder instead of wherever the game was started from.
+        string startedIn = Directory.GetCurrentDirectory();
+        string? scratch = ScratchFolder();
         try
         {
+            if (scratch is not null) Directory.SetCurrentDirectory(scratch);
             Raylib.InitWindow(1280, 720, "Sugar Huts");
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
             Console.Error.WriteLine($"{NoDisplayMessage} ({e.Message})");
             return 2;
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(startedIn);
         }
         if (!Raylib.IsWindowReady())
         {
@@ -52,6 +62,27 @@ public static class DesktopApp
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>A folder of our own for the window library's stray captures, or null if none can be made.</summary>
+    private static string? ScratchFolder()
+    {
+        try
+        {
+            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrEmpty(cache))
+            {
+                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+                cache = string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, ".cache");
+            }
+            var folder = Path.Combine(cache, "sugarhuts", "window");
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 
