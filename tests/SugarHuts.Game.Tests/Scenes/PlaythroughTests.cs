@@ -115,6 +115,26 @@ public sealed class PlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    [Fact]
+    public void The_games_hut_wobbles_and_says_soon_while_its_scene_is_still_to_come()
+    {
+        var host = SceneHost.Load("selection");
+        host.RunSeconds(0.5);
+        SceneHost.Tap(host, "CloseButton");
+        host.RunSeconds(3); // the huts have come
+        var soon = host.Find("Soon");
+        Assert.False(soon.activeSelf);
+
+        SceneHost.Tap(host, "Hut6/Sign");
+        host.RunFrames(2);
+        Assert.Equal("selection", host.World.Scenes.activeSceneName);
+        Assert.True(soon.activeSelf);
+        Assert.Contains(host.Log, l => l.Contains("'level6'", StringComparison.Ordinal));
+        host.RunSeconds(2.1);
+        Assert.False(soon.activeSelf);
+        Assert.Empty(host.Errors);
+    }
+
     // Each page names the kitchen it opens, the way the hub's huts name theirs.
     [Theory]
     [InlineData(0, "level1", "Birthday Cake")]

@@ -72,8 +72,9 @@ public sealed class SceneContentTests
         for (int k = 0; k < 6; k++)
         {
             // the sign and the hut itself both open hut k
-            Assert.Equal($"GoToLevel{k + 1}", Assert.Single(hub.selecBtns[k].GetComponent<Button>()!.onClick.Calls).Operation);
-            Assert.Equal($"GoToLevel{k + 1}", Assert.Single(hub.selecHuts[k].GetComponent<Button>()!.onClick.Calls).Operation);
+            // the hut's own call first; the games hut also wobbles while its scene is still to come
+            Assert.Equal($"GoToLevel{k + 1}", hub.selecBtns[k].GetComponent<Button>()!.onClick.Calls[0].Operation);
+            Assert.Equal($"GoToLevel{k + 1}", hub.selecHuts[k].GetComponent<Button>()!.onClick.Calls[0].Operation);
         }
 
         Assert.False(hub.handPointer!.activeSelf);
