@@ -117,6 +117,7 @@ public static class DesktopApp
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            FrameKeys.Collect();
             HandleWindowKeys();
             int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
             world.View = new ScreenView(screenW, screenH);
@@ -129,7 +130,7 @@ public static class DesktopApp
             }
             audio?.Update();
             bool last = options.MaxSeconds is { } max && world.Time.timeAsDouble >= max;
-            string? asked = Raylib.IsKeyPressed(KeyboardKey.F12)
+            string? asked = FrameKeys.Pressed(KeyboardKey.F12)
                 ? Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png")
                 : null;
             DrawFrame(world, list, buildDrawList, presenter, options.Log, asked, last ? options.ScreenshotFile : null);
@@ -157,7 +158,7 @@ public static class DesktopApp
     private static void HandleWindowKeys()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (FrameKeys.Pressed(KeyboardKey.F11) || (alt && FrameKeys.Pressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 

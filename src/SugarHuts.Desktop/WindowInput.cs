@@ -31,6 +31,6 @@ internal sealed class WindowInput(World world)
         }
         _held = held;
         _last = at;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Back)) world.Input.QueueKey(Key.Back);
+        if (FrameKeys.Pressed(KeyboardKey.Escape) || FrameKeys.Pressed(KeyboardKey.Back)) world.Input.QueueKey(Key.Back);
     }
 }
