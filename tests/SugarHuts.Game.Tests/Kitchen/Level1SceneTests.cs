@@ -6,28 +6,13 @@ namespace SugarHuts.Game.Tests.Kitchen;
 /// <summary>The real cake kitchen, read from the repository's content.</summary>
 public sealed class Level1SceneTests
 {
-    private static (HeadlessHost Host, level2 C) Open()
-    {
-        var host = SceneHost.Load("level1");
-        host.RunFrames(2);
-        return (host, level2.Of(host.World)!);
-    }
+    private static (HeadlessHost Host, level2 C) Open() => KitchenSceneChecks.Open("level1");
 
     [Fact]
     public void The_cake_kitchen_loads_headless_without_a_content_error_and_waits_for_its_first_utensil()
     {
         var (host, c) = Open();
-        using (host)
-        {
-            Assert.Empty(host.Errors);
-            Assert.DoesNotContain(host.Log, l => l.Contains("is not set", StringComparison.Ordinal) || l.StartsWith(level2.HeldStage, StringComparison.Ordinal));
-            Assert.False(c.statusSlider!.gameObject.activeSelf);
-            // Nothing can be pressed before the recipe arms it.
-            var tools = host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
-                .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("dummy2") && !t.CompareTag("Player")).ToList();
-            Assert.NotEmpty(tools);
-            Assert.All(tools, t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
-        }
+        using (host) KitchenSceneChecks.AssertOpensQuiet(host, c, "dummy2", "Player");
     }
 
     // The routing tables go by these names, so the scene's objects must carry them exactly.
@@ -53,15 +38,8 @@ public sealed class Level1SceneTests
     [InlineData("spoonD2", "spoonD2")]
     [InlineData("Cone", "cone")]
     [InlineData("cakeM", "cakeM")]
-    public void Each_routed_object_has_the_name_its_rows_test(string field, string name)
-    {
-        var (host, c) = Open();
-        using (host)
-        {
-            var go = (GameObject)typeof(level2).GetField(field)!.GetValue(c)!;
-            Assert.Equal(name, go.name);
-        }
-    }
+    public void Each_routed_object_has_the_name_its_rows_test(string field, string name) =>
+        KitchenSceneChecks.AssertRoutedName("level1", field, name);
 
     [Fact]
     public void The_layouts_the_steps_count_on_are_in_place()

@@ -7,12 +7,7 @@ namespace SugarHuts.Game.Tests.Kitchen;
 /// repository's content.</summary>
 public sealed class Level2SceneTests
 {
-    private static (HeadlessHost Host, level2 C) Open()
-    {
-        var host = SceneHost.Load("level2");
-        host.RunFrames(2);
-        return (host, level2.Of(host.World)!);
-    }
+    private static (HeadlessHost Host, level2 C) Open() => KitchenSceneChecks.Open("level2");
 
     [Fact]
     public void The_second_kitchen_loads_headless_without_a_content_error_and_starts_with_the_drink()
@@ -20,13 +15,7 @@ public sealed class Level2SceneTests
         var (host, c) = Open();
         using (host)
         {
-            Assert.Empty(host.Errors);
-            Assert.DoesNotContain(host.Log, l => l.Contains("is not set", StringComparison.Ordinal) || l.StartsWith(level2.HeldStage, StringComparison.Ordinal));
-            Assert.False(c.statusSlider!.gameObject.activeSelf);
-            var tools = host.World.AllObjects().Select(o => o.GetComponent<level2DragTool>()).OfType<level2DragTool>()
-                .Where(t => t.gameObject.activeInHierarchy && !t.CompareTag("Player")).ToList();
-            Assert.NotEmpty(tools);
-            Assert.All(tools, t => Assert.False(t.GetComponent<Collider2D>()!.enabled, $"'{t.name}' is pressable at the start"));
+            KitchenSceneChecks.AssertOpensQuiet(host, c, "Player");
             // Everything the visit brings later waits out of sight.
             var cam = host.World.MainCamera;
             float halfW = cam.orthographicSize * cam.aspect;
@@ -64,12 +53,8 @@ public sealed class Level2SceneTests
     [InlineData("oil2", "oil2")]
     [InlineData("spoonD3", "spoonD3")]
     [InlineData("Cone2", "cone2")]
-    public void Each_routed_object_has_the_name_its_rows_test(string field, string name)
-    {
-        var (host, c) = Open();
-        using (host)
-            Assert.Equal(name, ((GameObject)typeof(level2).GetField(field)!.GetValue(c)!).name);
-    }
+    public void Each_routed_object_has_the_name_its_rows_test(string field, string name) =>
+        KitchenSceneChecks.AssertRoutedName("level2", field, name);
 
     // Each placing step's lists: six entries, tagged for their rows; the pieces a press picks
     // by name are named by their place in the list.
