@@ -188,6 +188,25 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void An_arrow_fades_where_there_are_no_more_pages_its_way()
+    {
+        var host = SceneHost.Load("market");
+        var left = host.Find("LeftArrow").GetComponent<Button>()!;
+        var right = host.Find("RightArrow").GetComponent<Button>()!;
+        host.RunFrames(1);
+        Assert.Equal((0.35f, 1f), (left.normalColor.a, right.normalColor.a));
+        SceneHost.Tap(host, "RightArrow");
+        host.RunSeconds(0.9);
+        Assert.Equal((1f, 1f), (left.normalColor.a, right.normalColor.a));
+        for (int i = 0; i < 4; i++)
+        {
+            SceneHost.Tap(host, "RightArrow");
+            host.RunSeconds(0.9);
+        }
+        Assert.Equal((1f, 0.35f), (left.normalColor.a, right.normalColor.a));
+    }
+
+    [Fact]
     public void The_title_sound_button_shows_the_off_face_and_the_music_stops()
     {
         var host = SceneHost.Load("MainScene");
