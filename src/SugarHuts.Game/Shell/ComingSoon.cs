@@ -24,9 +24,8 @@ public sealed class ComingSoon : Behaviour
         if (!bubble.activeSelf)
         {
             bubble.SetActive(true);
-            var rest = Vector3.One;
             bubble.transform.localScale = new Vector3(0.3f, 0.3f, 1f);
-            bubble.ScaleTo(rest, 0.35f, Ease.OutBack);
+            bubble.ScaleTo(Vector3.One, 0.35f, Ease.OutBack);
         }
         hideAt = Time.unscaledTimeAsDouble + ShowFor;
     }
