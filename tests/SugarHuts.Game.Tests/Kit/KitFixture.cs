@@ -1,0 +1,127 @@
+using SugarHuts.Game.Services;
+
+namespace SugarHuts.Game.Tests.Kit;
+
+/// <summary>A small headless kit scene built in code: a camera of half-height 5, a canvas whose
+/// units are world units (as the kit's scenes have them), images placed at world points, and a
+/// finger that presses, drags and lets go through the pointer and the user interface.</summary>
+internal sealed class KitFixture
+{
+    public KitFixture(ISettingsStore? store = null)
+    {
+        Host = new HeadlessHost(seed: 3, store);
+        var cam = World.CreateObject("Main Camera");
+        cam.tag = World.MainCameraTag;
+        cam.transform.position = new Vector3(0, 0, -10);
+        cam.AddComponent<Camera>().orthographicSize = 5;
+        var canvas = World.CreateObject("Canvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>().referenceResolution = new Vector2(16f * 10f / 9f, 10f);
+        Canvas = canvas.transform;
+    }
+
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public Transform Canvas { get; }
+    public IReadOnlyList<string> Log => Host.Log;
+
+    public int Count(string line) => Host.Log.Count(l => l == line);
+
+    /// <summary>A 1x1 image at a world point, under the canvas or under <paramref name="parent"/>.</summary>
+    public GameObject Image(string name, float x, float y, GameObject? parent = null, Sprite? sprite = null)
+    {
+        var go = World.CreateObject(name, parent?.transform ?? Canvas);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1, 1);
+        go.AddComponent<Image>().sprite = sprite;
+        go.AddComponent<CanvasGroup>();
+        go.transform.position = new Vector3(x, y, 0);
+        return go;
+    }
+
+    /// <summary>A hint hand: an image the pointer passes through, as a scene's hand is.</summary>
+    public GameObject Hand(string name = "hand")
+    {
+        var hand = Image(name, 0, 0);
+        hand.GetComponent<Image>()!.raycastTarget = false;
+        return hand;
+    }
+
+    public List<GameObject> Images(string prefix, int n, float x0, float y, float dx = 1.5f, GameObject? parent = null) =>
+        Enumerable.Range(0, n).Select(i => Image(prefix + i, x0 + i * dx, y, parent)).ToList();
+
+    public T Add<T>(string name = "Manager") where T : Behaviour, new()
+    {
+        var go = World.CreateObject(name, Canvas);
+        go.AddComponent<RectTransform>();
+        return go.AddComponent<T>();
+    }
+
+    public static Sprite Sprite(string name, float w = 1, float h = 1) => new(name, new Vector2(w, h), new Vector2(0.5f, 0.5f));
+
+    public Text Label(string name)
+    {
+        var go = World.CreateObject(name, Canvas);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(2, 1);
+        go.transform.position = new Vector3(7, 4.5f, 0);
+        var text = go.AddComponent<Text>();
+        text.raycastTarget = false;
+        return text;
+    }
+
+    public ParticleSystem Sparkles(string name = "stars")
+    {
+        var ps = World.CreateObject(name).AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.duration = 0.5f;
+        return ps;
+    }
+
+    /// <summary>The piece's begin, drag and end events call the manager's operations, the begin
+    /// one with the piece itself, as a kit scene binds them.</summary>
+    public static void Bind(GameObject piece, Behaviour manager, string begin, string drag, string end, bool passPiece = true)
+    {
+        var trigger = piece.GetComponent<EventTrigger>() ?? piece.AddComponent<EventTrigger>();
+        trigger.beginDrag.Calls.Add(new EventCall { Target = manager.gameObject, Operation = begin, Argument = passPiece ? piece : null });
+        trigger.drag.Calls.Add(new EventCall { Target = manager.gameObject, Operation = drag });
+        trigger.endDrag.Calls.Add(new EventCall { Target = manager.gameObject, Operation = end });
+    }
+
+    /// <summary>Presses on the piece, drags to the point and lets go, like a child's finger.</summary>
+    public void Drag(GameObject piece, Vector2 to, int frames = 12)
+    {
+        var p = piece.transform.position;
+        Host.PressAt(new Vector2(p.X, p.Y));
+        Host.DragTo(to, frames);
+        Host.Release();
+    }
+
+    public void Drag(GameObject piece, GameObject onto) =>
+        Drag(piece, new Vector2(onto.transform.position.X, onto.transform.position.Y));
+
+    public void Frames(int n) => Host.RunFrames(n);
+    public void Seconds(double s) => Host.RunSeconds(s);
+
+    public static void Place(GameObject go, float x, float y) => go.transform.position = new Vector3(x, y, go.transform.position.Z);
+
+    public static void Near(Vector3 expected, Vector3 actual, float tol = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
+
+    public static EventList Calls(GameObject target, string operation)
+    {
+        var list = new EventList();
+        list.Calls.Add(new EventCall { Target = target, Operation = operation });
+        return list;
+    }
+}
+
+/// <summary>Counts the calls a finish hook makes.</summary>
+internal sealed class Hook : Behaviour
+{
+    public int Calls;
+    public readonly List<string> Heard = new();
+    public void Done() { Calls++; Heard.Add("Done"); }
+    public void Step0() => Heard.Add("Step0");
+    public void Step1() => Heard.Add("Step1");
+    public void Step2() => Heard.Add("Step2");
+}
