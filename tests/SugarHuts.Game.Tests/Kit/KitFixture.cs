@@ -2,8 +2,9 @@ using SugarHuts.Game.Services;
 
 namespace SugarHuts.Game.Tests.Kit;
 
-/// <summary>A small headless kit scene built in code: a camera of half-height 5, a canvas whose
-/// units are world units (as the kit's scenes have them), images placed at world points, and a
+/// <summary>A small headless kit scene built in code: a camera of half-height 5, a canvas of 100
+/// units to a world unit laid over the camera's view (as the kit's scenes have it), images placed
+/// at world points, and a
 /// finger that presses, drags and lets go through the pointer and the user interface.</summary>
 internal sealed class KitFixture
 {
@@ -16,11 +17,21 @@ internal sealed class KitFixture
         cam.AddComponent<Camera>().orthographicSize = 5;
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<RectTransform>();
-        canvas.AddComponent<Canvas>().referenceResolution = new Vector2(16f * 10f / 9f, 10f);
+        canvas.AddComponent<Canvas>().referenceResolution = new Vector2(1000f * 16f / 9f, 1000f);
+        // 100 canvas units to a world unit: sprites keep their natural size at ratio 100, and
+        // pieces' world positions are in the units the kit's radii are measured in.
+        canvas.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
         Canvas = canvas.transform;
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The scene's sound hub on "SettingPanel", made on first use.</summary>
+    public SettingsManager Hub => _hub ??= World.CreateObject("SettingPanel").AddComponent<SettingsManager>();
+    private SettingsManager? _hub;
+
+    /// <summary>The named sounds the hub has been asked for, in order ("DropSnd", "PlayParticleSnd 4").</summary>
+    public IReadOnlyList<string> Heard => Hub.heard;
     public World World => Host.World;
     public Transform Canvas { get; }
     public IReadOnlyList<string> Log => Host.Log;
@@ -31,7 +42,7 @@ internal sealed class KitFixture
     public GameObject Image(string name, float x, float y, GameObject? parent = null, Sprite? sprite = null)
     {
         var go = World.CreateObject(name, parent?.transform ?? Canvas);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(1, 1);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(100, 100);
         go.AddComponent<Image>().sprite = sprite;
         go.AddComponent<CanvasGroup>();
         go.transform.position = new Vector3(x, y, 0);
@@ -61,7 +72,7 @@ internal sealed class KitFixture
     public Text Label(string name)
     {
         var go = World.CreateObject(name, Canvas);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(2, 1);
+        go.AddComponent<RectTransform>().sizeDelta = new Vector2(200, 100);
         go.transform.position = new Vector3(7, 4.5f, 0);
         var text = go.AddComponent<Text>();
         text.raycastTarget = false;
