@@ -110,6 +110,25 @@ internal sealed class KitFixture
     public void Drag(GameObject piece, GameObject onto) =>
         Drag(piece, new Vector2(onto.transform.position.X, onto.transform.position.Y));
 
+    /// <summary>Moves the pointer (not pressed) to a world point and runs a frame, so that the
+    /// next drag operation called by a test finds it there.</summary>
+    public void PointAt(float x, float y)
+    {
+        World.Input.QueuePointer(PointerAction.Move, World.Input.ScreenOf(new Vector3(x, y, 0)));
+        Host.RunFrames(1);
+    }
+
+    /// <summary>A patch of dirt: an image whose group alpha is the amount.</summary>
+    public GameObject Patch(string name, float x, float y, float alpha, GameObject? parent = null)
+    {
+        var p = Image(name, x, y, parent);
+        p.GetComponent<Image>()!.raycastTarget = false;
+        p.GetComponent<CanvasGroup>()!.alpha = alpha;
+        return p;
+    }
+
+    public static float Alpha(GameObject go) => go.GetComponent<CanvasGroup>()!.alpha;
+
     public void Frames(int n) => Host.RunFrames(n);
     public void Seconds(double s) => Host.RunSeconds(s);
 
