@@ -121,12 +121,12 @@ public sealed partial class SettingsManager : Behaviour
     /// <summary>Shows the stored volumes and switches on the sliders and toggles, and applies the volumes.</summary>
     public void VolumeControl()
     {
-        float music = Prefs.GetFloat(KitKeys.BGMVolume, 1f);
-        float sound = Prefs.GetFloat(KitKeys.SoundVolume, 1f);
+        float music = Prefs.GetFloat(SettingsKeys.BGMVolume, 1f);
+        float sound = Prefs.GetFloat(SettingsKeys.SoundVolume, 1f);
         BGMSlider?.SetValueWithoutNotify(music);
         soundSlider?.SetValueWithoutNotify(sound);
-        isVibrate = Prefs.GetInt(KitKeys.Vibrate, 1) == 1;
-        isTutorial = Prefs.GetInt(KitKeys.MiniTutor, 1) == 1;
+        isVibrate = Prefs.GetInt(SettingsKeys.Vibrate, 1) == 1;
+        isTutorial = Prefs.GetInt(SettingsKeys.MiniTutor, 1) == 1;
         VibrateToggle?.SetIsOnWithoutNotify(isVibrate);
         TutorialToggle?.SetIsOnWithoutNotify(isTutorial);
         if (audioMngr is null) return;
@@ -139,7 +139,7 @@ public sealed partial class SettingsManager : Behaviour
     {
         if (BGMSlider is null) return;
         float v = BGMSlider.value;
-        Prefs.SetFloat(KitKeys.BGMVolume, v);
+        Prefs.SetFloat(SettingsKeys.BGMVolume, v);
         if (audioMngr is null) return;
         audioMngr.BGMvolume = v;
         audioMngr.BGMVolumeControl();
@@ -149,7 +149,7 @@ public sealed partial class SettingsManager : Behaviour
     {
         if (soundSlider is null) return;
         float v = soundSlider.value;
-        Prefs.SetFloat(KitKeys.SoundVolume, v);
+        Prefs.SetFloat(SettingsKeys.SoundVolume, v);
         if (audioMngr is null) return;
         audioMngr.soundVolume = v;
         audioMngr.SoundVolumeControl();
@@ -157,12 +157,12 @@ public sealed partial class SettingsManager : Behaviour
 
     public void vibrateToggleControl()
     {
-        if (VibrateToggle is not null) Prefs.SetInt(KitKeys.Vibrate, VibrateToggle.isOn ? 1 : 0);
+        if (VibrateToggle is not null) Prefs.SetInt(SettingsKeys.Vibrate, VibrateToggle.isOn ? 1 : 0);
     }
 
     public void TutorialToggleControl()
     {
-        if (TutorialToggle is not null) Prefs.SetInt(KitKeys.MiniTutor, TutorialToggle.isOn ? 1 : 0);
+        if (TutorialToggle is not null) Prefs.SetInt(SettingsKeys.MiniTutor, TutorialToggle.isOn ? 1 : 0);
     }
 
     public void GotoHome(int n) => World.Scenes.LoadScene(HomeScene);

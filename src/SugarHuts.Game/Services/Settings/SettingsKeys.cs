@@ -1,7 +1,7 @@
 namespace SugarHuts.Game.Services;
 
-/// <summary>The stored keys of the kit's services.</summary>
-public static class KitKeys
+/// <summary>The stored keys of the kit's settings popup and shared state.</summary>
+public static class SettingsKeys
 {
     public const string BGMVolume = "BGMVolume";
     public const string SoundVolume = "SoundVolume";
