@@ -9,7 +9,7 @@ public static class KitSound
 {
     public const string SettingPanel = "SettingPanel";
 
-    public static SettingsManager? Current(World world) => SettingsManager.Instance(world);
+    public static SettingsManager? Current(World world) => SettingsManager.Of(world);
 
     public static SettingsManager? OnSettingPanel(World world) =>
         world.Find(SettingPanel)?.GetComponent<SettingsManager>();

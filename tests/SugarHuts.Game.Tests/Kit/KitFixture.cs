@@ -26,12 +26,61 @@ internal sealed class KitFixture
 
     public HeadlessHost Host { get; }
 
-    /// <summary>The scene's sound hub on "SettingPanel", made on first use.</summary>
-    public SettingsManager Hub => _hub ??= World.CreateObject("SettingPanel").AddComponent<SettingsManager>();
+    /// <summary>The scene's sound hub on "SettingPanel" with the run's sound player, made on
+    /// first use; what it plays is heard by a listening device.</summary>
+    public SettingsManager Hub => _hub ??= MakeHub();
     private SettingsManager? _hub;
+    private readonly Ears _ears = new();
 
-    /// <summary>The named sounds the hub has been asked for, in order ("DropSnd", "PlayParticleSnd 4").</summary>
-    public IReadOnlyList<string> Heard => Hub.heard;
+    /// <summary>The named sounds played, in order ("DropSnd", "PlayParticleSnd 4", "PlayAtOnce 2").</summary>
+    public IReadOnlyList<string> Heard
+    {
+        get { _ = Hub; return _ears.Heard; }
+    }
+
+    private SettingsManager MakeHub()
+    {
+        World.Tags.Add(AudioManager.AudioTag);
+        var audio = World.CreateObject("Audio");
+        audio.tag = AudioManager.AudioTag;
+        var am = audio.AddComponent<AudioManager>();
+        AudioSource Source(string name)
+        {
+            var s = World.CreateObject(name, audio.transform).AddComponent<AudioSource>();
+            s.playOnAwake = false;
+            s.clip = new AudioClip(name, 0.2f);
+            return s;
+        }
+        am.btnClickSrc = Source("BtnClickSnd");
+        am.dropSrc = Source("DropSnd");
+        am.revealSrc = Source("RevealSnd");
+        am.levelFinishSrc = Source("LevelFinishSnd");
+        am.particleSrc1 = Source("particle");
+        am.specialSrc1 = Source("special");
+        for (int i = 0; i < 12; i++)
+        {
+            am.particleClips.Add(new AudioClip("PlayParticleSnd " + i, 1f));
+            am.clips.Add(new AudioClip("PlayAtOnce " + i, 0.3f));
+        }
+        World.Audio.Device = _ears;
+        var hub = World.CreateObject("SettingPanel").AddComponent<SettingsManager>();
+        hub.GetAudioManager();
+        return hub;
+    }
+
+    /// <summary>True while a tool's looping effect sound (a particle sound) plays.</summary>
+    public bool EffectSoundPlaying => Hub.audioMngr!.particleSrc1!.isPlaying;
+
+    private sealed class Ears : IAudioDevice
+    {
+        public readonly List<string> Heard = new();
+        public void Play(AudioSource source, AudioClip clip, float offset, float volume, bool loop) => Heard.Add(clip.name);
+        public void PlayOneShot(AudioSource source, AudioClip clip, float volume) => Heard.Add(clip.name);
+        public void Stop(AudioSource source) { }
+        public void Pause(AudioSource source) { }
+        public void Resume(AudioSource source) { }
+        public void SetVolume(AudioSource source, float volume) { }
+    }
     public World World => Host.World;
     public Transform Canvas { get; }
     public IReadOnlyList<string> Log => Host.Log;

@@ -63,9 +63,9 @@ public sealed class ToolControlTests
     }
 
     [Theory]
-    [InlineData(0f, 4, new[] { "DropSnd", "StopSounds" })]
-    [InlineData(0.5f, 2, new[] { "DropSnd", "StopSounds" })]
-    [InlineData(0.5f, 4, new[] { "PlayParticleSnd 4", "StopSounds" })]
+    [InlineData(0f, 4, new[] { "DropSnd" })]
+    [InlineData(0.5f, 2, new[] { "DropSnd" })]
+    [InlineData(0.5f, 4, new[] { "PlayParticleSnd 4" })]
     public void The_mixing_tool_plays_its_sound_and_ends_after_its_fade_time(float fadeTime, int sound, string[] heard)
     {
         var (f, tool, hook) = Tool<MixToolControl>((f, t) =>
@@ -86,6 +86,7 @@ public sealed class ToolControlTests
         Assert.Equal(1, hook.Calls);
         Assert.False(tool.animObjs[0].activeSelf);
         Assert.Equal(heard, f.Heard);
+        Assert.False(f.EffectSoundPlaying);
     }
 
     [Fact]
