@@ -198,21 +198,7 @@ public sealed class MonkeyRound
         return null;
     }
 
-    private (RoundEnd, MonkeyFailure?) Fail(string why)
-    {
-        if (Environment.GetEnvironmentVariable("MONKEY_DUMP") is not null && _host is not null)
-            foreach (var go in _host.World.AllObjects(includeInactive: true))
-                if (go.GetComponent<Collider2D>() is { } c)
-                    _host.World.Log.Line($"DUMP {go.name} active={go.activeInHierarchy} collider={c.enabled} at={go.transform.position} tool={go.GetComponent<level2DragTool>()?.isStop}");
-        if (Environment.GetEnvironmentVariable("MONKEY_DUMP") is not null && _host?.World.FindIncludingInactive("powder") is { } pw)
-        {
-            var sp = _host.ScreenPointOf(pw);
-            _host.World.Log.Line($"DUMP at powder: ui={_host.World.Ui.HitTest(sp)?.name} world={_host.World.Physics.PickTopmost(new Vector2(pw.transform.position.X, pw.transform.position.Y))?.name} screen={sp} view={_host.World.View.Width}x{_host.World.View.Height}");
-        }
-        return Failure(why);
-    }
-
-    private (RoundEnd, MonkeyFailure?) Failure(string why) =>
+    private (RoundEnd, MonkeyFailure?) Fail(string why) =>
         (RoundEnd.Failed, new MonkeyFailure(_options.Seed, _round, _scene, _event, why) { Log = _host?.Log.TakeLast(_options.Round >= 0 ? 100_000 : 40).ToList() ?? [] });
 }
 
