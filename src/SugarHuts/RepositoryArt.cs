@@ -21,7 +21,9 @@ internal static class RepositoryArt
         return null;
     }
 
-    public static AtlasIndex? BuildAtlas(ArtLocations? root, Action<float> progress, Action<string> log)
+    /// <param name="viewPixelsHigh">The height in pixels of the largest view the art is shown in:
+    /// each sprite is drawn for it, no larger.</param>
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log)
     {
         if (root is null)
         {
@@ -31,7 +33,7 @@ internal static class RepositoryArt
         try
         {
             var clock = Stopwatch.StartNew();
-            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root));
+            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, log: log));
             var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"
