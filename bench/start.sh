@@ -32,13 +32,13 @@ one() {
 }
 median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 
-game_run() { one "$game" --scene MainScene --no-ads --max-seconds 0 --data-dir "$work/data"; }
+game_run() { one "$game" --scene MainScene --no-ads --max-seconds 0.01 --data-dir "$work/data"; }
 : > "$work/bare"; : > "$work/warm"; : > "$work/first"
 game_run >/dev/null # fills the art cache
 for i in $(seq "$runs"); do
   one "$bare" frame >> "$work/bare"
   game_run >> "$work/warm"
-  XDG_CACHE_HOME="$work/cache-$i" one "$game" --scene MainScene --no-ads --max-seconds 0 --data-dir "$work/data" >> "$work/first"
+  XDG_CACHE_HOME="$work/cache-$i" one "$game" --scene MainScene --no-ads --max-seconds 0.01 --data-dir "$work/data" >> "$work/first"
 done
 printf '%-34s %10s %12s\n' "median of $runs runs" "seconds" "peak MiB"
 for k in bare warm first; do

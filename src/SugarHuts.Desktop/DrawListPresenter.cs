@@ -152,8 +152,18 @@ internal sealed unsafe class DrawListPresenter : IDisposable
             Draw(in cmd, cmd.Transform * worldToScreen);
         }
         if (mode != 0) SetMaskMode(0);
+        bool clipped = false;
+        var clip = default(Rect);
         foreach (ref readonly var cmd in list.CanvasCommands)
+        {
+            if (cmd.Clipped != clipped || (cmd.Clipped && cmd.Clip != clip))
+            {
+                clipped = cmd.Clipped;
+                clip = cmd.Clip;
+                ScissorTo(clipped, clip, canvasToScreen, (sx, sy, sw, sh), screenH, renderW / (float)screenW, renderH / (float)screenH);
+            }
             Draw(in cmd, cmd.Transform * canvasToScreen);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
@@ -165,6 +175,23 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     }
 
     private static Matrix3x2 Flip(int screenH) => new(1, 0, 0, -1, 0, screenH);
+
+    /// <summary>Narrows drawing to a clip rectangle of the canvas (inside the view), or back to the whole view.</summary>
+    private static void ScissorTo(bool clipped, Rect clip, Matrix3x2 canvasToScreen, (int X, int Y, int Width, int Height) view,
+        int screenH, float pixelsX, float pixelsY)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var box = view;
+        if (clipped)
+        {
+            // canvas -> top-down window units -> bottom-up framebuffer pixels
+            var a = Vector2.Transform(clip.min, canvasToScreen);
+            var b = Vector2.Transform(clip.max, canvasToScreen);
+            box = ViewScissor.Within(view, MathF.Min(a.X, b.X) * pixelsX, (screenH - MathF.Max(a.Y, b.Y)) * pixelsY,
+                MathF.Max(a.X, b.X) * pixelsX, (screenH - MathF.Min(a.Y, b.Y)) * pixelsY);
+        }
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
+    }
 
     /// <summary>The union of the masks' rectangles, white on clear, at the window's pixel size.</summary>
     private void BuildMask(ReadOnlySpan<DrawCommand> maskCommands, Matrix3x2 worldToScreen, float dpiX, float dpiY, int renderW, int renderH)

@@ -21,4 +21,13 @@ internal static class ViewScissor
         bottom = Math.Clamp(bottom, 0, renderH); top = Math.Clamp(top, bottom, renderH);
         return (left, bottom, right - left, top - bottom);
     }
+
+    /// <summary>A rectangle in framebuffer pixels (left, bottom, right, top), rounded to whole
+    /// pixels and cut to the view's scissor.</summary>
+    public static (int X, int Y, int Width, int Height) Within((int X, int Y, int Width, int Height) view, float left, float bottom, float right, float top)
+    {
+        int x0 = Math.Max(view.X, (int)MathF.Round(left)), x1 = Math.Min(view.X + view.Width, (int)MathF.Round(right));
+        int y0 = Math.Max(view.Y, (int)MathF.Round(bottom)), y1 = Math.Min(view.Y + view.Height, (int)MathF.Round(top));
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 }

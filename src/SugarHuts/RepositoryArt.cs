@@ -23,7 +23,8 @@ internal static class RepositoryArt
 
     /// <param name="viewPixelsHigh">The height in pixels of the largest view the art is shown in:
     /// each sprite is drawn for it, no larger.</param>
-    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log)
+    /// <param name="catalogue">The sprite catalogue to draw (the content folder's); the checkout's when null.</param>
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log, string? catalogue = null)
     {
         if (root is null)
         {
@@ -33,7 +34,7 @@ internal static class RepositoryArt
         try
         {
             var clock = Stopwatch.StartNew();
-            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, log: log));
+            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, catalogue: catalogue, log: log));
             var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"

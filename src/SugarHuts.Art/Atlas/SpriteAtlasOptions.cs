@@ -41,17 +41,20 @@ public sealed class SpriteAtlasOptions
     /// <paramref name="viewPixelsHigh"/> pixels high: each sprite is drawn for that view (and its
     /// drawn scale), no larger. The density goes in whole steps of 8 pixels a unit, so a window
     /// a few pixels different finds the same cache.</summary>
-    public static SpriteAtlasOptions ForView(ArtLocations locations, float viewPixelsHigh, string? cacheRoot = null, Action<string>? log = null)
+    /// <param name="catalogue">Another sprite catalogue than the checkout's (a content folder's).</param>
+    public static SpriteAtlasOptions ForView(ArtLocations locations, float viewPixelsHigh, string? cacheRoot = null,
+        string? catalogue = null, Action<string>? log = null)
     {
         var plain = For(locations, cacheRoot);
+        catalogue ??= plain.CataloguePath;
         return new SpriteAtlasOptions
         {
-            CataloguePath = plain.CataloguePath,
+            CataloguePath = catalogue,
             IconsPath = plain.IconsPath,
             LabelFontPath = plain.LabelFontPath,
             CacheRoot = plain.CacheRoot,
             PixelsPerUnit = DensityFor(viewPixelsHigh),
-            DrawnScales = Art.DrawnScales.Read(locations.Root, log),
+            DrawnScales = Art.DrawnScales.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
         };
     }
 
