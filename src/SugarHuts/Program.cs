@@ -25,12 +25,17 @@ var skipTo = new Option<double?>("--skip-to")
     Description = "window only: play this many seconds of game time on the fixed clock, unseen and silent, before the window shows the game",
     CustomParser = r => OptionValues.Seconds(r, "--skip-to", above: null),
 };
+var autoplayFor = new Option<double?>("--autoplay-for")
+{
+    Description = "the built-in player lets go after this many seconds of game time, and the mouse plays on (with --skip-to: a child takes over a late step)",
+    CustomParser = r => OptionValues.Seconds(r, "--autoplay-for", above: null),
+};
 var fullscreen = new Option<bool>("--fullscreen") { Description = "start in fullscreen" };
 var noAds = new Option<bool>("--no-ads") { Description = "show no adverts" };
 
 var root = new RootCommand("Sugar Huts: a dessert kitchen for children")
 {
-    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, fullscreen, noAds,
+    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, autoplayFor, fullscreen, noAds,
 };
 
 root.SetAction(parse =>
@@ -48,6 +53,7 @@ root.SetAction(parse =>
         ReportFile = parse.GetValue(report),
         ScreenshotFile = parse.GetValue(screenshot),
         SkipToSeconds = parse.GetValue(skipTo),
+        AutoplaySeconds = parse.GetValue(autoplayFor),
         Fullscreen = parse.GetValue(fullscreen),
         NoAds = parse.GetValue(noAds),
     };

@@ -16,6 +16,8 @@ public sealed class Autoplayer : Behaviour
     public float patience = 20f;
     /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
     public bool untilDone;
+    /// <summary>Game seconds after which the player lets go, once its hands are free; null plays on.</summary>
+    [NonSerialized] public double? letGoAt;
     /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
     /// null eats from the top down.</summary>
     [NonSerialized] public List<string>? biteOrder;
@@ -105,6 +107,12 @@ public sealed class Autoplayer : Behaviour
         if (CloseAdvert()) return;
         if (AnswerOverlay()) return;
         if (_stopped) return;
+        if (letGoAt is { } end && Time.timeAsDouble >= end && !_holding && _kitchen is not { Idle: false })
+        {
+            Log("autoplay: letting go, the mouse plays on");
+            _stopped = true;
+            return;
+        }
         if (_script.Length == 0)
         {
             PlayKitchen();
