@@ -84,7 +84,7 @@ internal static class GameBootstrap
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
     public static void AfterFirstScene(World world, RunOptions options)
     {
-        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
+        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone, (float)(options.AutoplayFor ?? double.PositiveInfinity));
     }
 
     private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>

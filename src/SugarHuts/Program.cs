@@ -4,6 +4,7 @@ using SugarHuts;
 var scene = new Option<string>("--scene") { Description = "the scene to start in", DefaultValueFactory = _ => "MainScene" };
 var headless = new Option<bool>("--headless") { Description = "no window or sound; a fixed 1/60 s clock, as fast as it can" };
 var autoplay = new Option<bool>("--autoplay") { Description = "the built-in player plays through pointer input" };
+var autoplayFor = new Option<double?>("--autoplay-for") { Description = "the built-in player plays this many seconds of game time, then leaves the mouse to you (with --skip-to: the window opens where it stopped)" };
 var untilDone = new Option<bool>("--until-done") { Description = "stop when the built-in player has finished its scene" };
 var maxSeconds = new Option<double?>("--max-seconds") { Description = "stop after this many seconds of game time (headless default: 10, or an hour with --until-done)" };
 var seed = new Option<ulong>("--seed") { Description = "seed of the game's chance, so runs repeat", DefaultValueFactory = _ => 1UL };
@@ -17,7 +18,7 @@ var noAds = new Option<bool>("--no-ads") { Description = "show no adverts" };
 
 var root = new RootCommand("Sugar Huts: a dessert kitchen for children")
 {
-    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, fullscreen, noAds,
+    scene, headless, autoplay, autoplayFor, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, fullscreen, noAds,
 };
 
 root.SetAction(parse =>
@@ -26,7 +27,8 @@ root.SetAction(parse =>
     {
         Scene = parse.GetValue(scene) ?? "MainScene",
         Headless = parse.GetValue(headless),
-        Autoplay = parse.GetValue(autoplay),
+        Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayFor) is not null,
+        AutoplayFor = parse.GetValue(autoplayFor),
         UntilDone = parse.GetValue(untilDone),
         MaxSeconds = parse.GetValue(maxSeconds),
         Seed = parse.GetValue(seed),

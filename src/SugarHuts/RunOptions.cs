@@ -6,6 +6,8 @@ public sealed record RunOptions
     public string Scene { get; init; } = "MainScene";
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>Game seconds the built-in player plays before it leaves the mouse to a person.</summary>
+    public double? AutoplayFor { get; init; }
     public bool UntilDone { get; init; }
     public double? MaxSeconds { get; init; }
     public ulong Seed { get; init; } = 1;
