@@ -12,8 +12,8 @@ public sealed class EventCall
     /// <summary>Pass the value the event is raised with instead of <see cref="Argument"/>.</summary>
     public bool Dynamic { get; set; }
 
-    internal EventCall CopyWith(GameObject? target) =>
-        new() { Target = target, Component = Component, Operation = Operation, Argument = Argument, Dynamic = Dynamic };
+    internal EventCall CopyWith(Func<GameObject?, GameObject?> map) =>
+        new() { Target = map(Target), Component = Component, Operation = Operation, Argument = Argument is GameObject go ? map(go) : Argument, Dynamic = Dynamic };
 }
 
 /// <summary>A list of calls set in a scene file (button clicks, drag events, completions),
@@ -78,7 +78,7 @@ public sealed class EventList
     internal EventList CopyRemapped(Func<GameObject?, GameObject?> map)
     {
         var copy = new EventList();
-        foreach (var c in Calls) copy.Calls.Add(c.CopyWith(map(c.Target)));
+        foreach (var c in Calls) copy.Calls.Add(c.CopyWith(map));
         return copy;
     }
 }

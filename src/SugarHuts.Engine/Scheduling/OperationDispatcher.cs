@@ -210,7 +210,8 @@ public sealed class OperationDispatcher
     }
 
     private static bool Fits(object arg, Type p) =>
-        p.IsInstanceOfType(arg) || (IsNumber(arg) && IsNumberType(p)) || (arg is string && p.IsEnum);
+        p.IsInstanceOfType(arg) || (IsNumber(arg) && IsNumberType(p)) || (arg is string && p.IsEnum)
+        || (arg is PointerEventData && p == typeof(GameObject));
 
     private static bool IsNumber(object o) => o is int or long or float or double or short or byte;
     private static bool IsNumberType(Type t) => t == typeof(int) || t == typeof(long) || t == typeof(float) || t == typeof(double);
@@ -223,6 +224,8 @@ public sealed class OperationDispatcher
         if (p == typeof(string)) return System.Convert.ToString(arg, CultureInfo.InvariantCulture);
         if (arg is GameObject go && typeof(Component).IsAssignableFrom(p)) return go.GetComponent(p);
         if (arg is Component comp && p == typeof(GameObject)) return comp.gameObject;
+        // a pointer event handed to an operation that takes an object: the object dragged or pressed
+        if (arg is PointerEventData pe && p == typeof(GameObject)) return pe.pointerDrag ?? pe.pointerPress;
         return System.Convert.ChangeType(arg, p, CultureInfo.InvariantCulture);
     }
 

@@ -17,6 +17,9 @@ public sealed class Autoplayer : Behaviour
     public bool untilDone;
     /// <summary>Game seconds the player plays before it lets go and leaves the mouse to a person.</summary>
     public float playFor = float.PositiveInfinity;
+    /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
+    /// null eats from the top down.</summary>
+    [NonSerialized] public List<string>? biteOrder;
 
     [NonSerialized] private AutoplayStep[] _script = [];
     [NonSerialized] private string _scene = "";
@@ -194,7 +197,7 @@ public sealed class Autoplayer : Behaviour
         if (_kitchen is null)
         {
             // The kitchen's controller takes its place when the scene starts, a frame after the load.
-            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience);
+            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience) { BiteOrder = biteOrder };
             else
             {
                 _elapsed += Time.deltaTime;

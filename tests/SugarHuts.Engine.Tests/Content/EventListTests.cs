@@ -14,6 +14,7 @@ public class EventListTests
                   - { target: /bell, component: Probe, operation: Say, argument: "7" }
                   - { target: /bell, operation: Hit }
                   - { target: /lamp, component: GameObject, operation: SetActive, argument: false }
+                  - { target: /bell, operation: Take, argument: { object: /lamp } }
           - name: bell
             components:
               - type: Probe
@@ -26,7 +27,7 @@ public class EventListTests
         var host = ContentFixture.Load(Scene);
         host.RunFrames(1);
         host.Get<Kinds>("/button").onDone.Invoke();
-        Assert.Equal(new[] { "Ping(3)", "Say(7)", "Hit" }, host.Get<Probe>("/bell").Calls);
+        Assert.Equal(new[] { "Ping(3)", "Say(7)", "Hit", "Take(lamp)" }, host.Get<Probe>("/bell").Calls);
         Assert.False(host.Find("/lamp").activeSelf);
         Assert.Empty(host.Errors);
     }
@@ -41,7 +42,7 @@ public class EventListTests
         Assert.NotSame(firstBell, bell);
         host.Get<Kinds>("/button").onDone.Invoke();
         Assert.Empty(firstBell.Calls);
-        Assert.Equal(3, bell.Calls.Count);
+        Assert.Equal(4, bell.Calls.Count);
     }
 
     [Theory]
@@ -54,6 +55,8 @@ public class EventListTests
     [InlineData("{ target: /bell }", "a call of 'onDone' needs an operation")]
     [InlineData("{ target: /bell, operation: Ping, argument: [1] }", "'argument' expects a single value")]
     [InlineData("{ target: /bell, operation: Ping, when: now }", "unknown key 'when' in a call of 'onDone'")]
+    [InlineData("{ target: /bell, operation: Take, argument: { object: /lam } }", "unknown object path '/lam'")]
+    [InlineData("{ target: /bell, operation: Take, argument: { path: /lamp } }", "unknown key 'path' in the argument of a call of 'onDone'")]
     [InlineData("{ target: /lamp, component: GameObject, operation: Destroy }", "a GameObject call can only be SetActive")]
     public void A_call_that_cannot_work_is_an_error_before_anything_loads(string call, string message)
     {
@@ -72,5 +75,29 @@ public class EventListTests
         var e = Assert.Single(errors);
         Assert.Equal(6, e.Line);
         Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_copy_of_an_object_passes_its_own_copy_of_an_object_argument_from_inside_it()
+    {
+        var host = ContentFixture.Load("""
+            objects:
+              - name: tray
+                components:
+                  - type: Kinds
+                    onDone:
+                      - { target: /tray/bell, operation: Take, argument: { object: /tray/cookie } }
+                      - { target: /tray/bell, operation: Take, argument: { object: /lamp } }
+                children:
+                  - name: bell
+                    components: [{ type: Probe }]
+                  - name: cookie
+              - name: lamp
+            """);
+        var copy = host.World.Instantiate(host.Find("/tray"));
+        copy.transform.Find("cookie")!.gameObject.name = "copied cookie";
+        copy.GetComponent<Kinds>()!.onDone.Invoke();
+        Assert.Equal(new[] { "Take(copied cookie)", "Take(lamp)" }, copy.transform.Find("bell")!.gameObject.GetComponent<Probe>()!.Calls);
+        Assert.Empty(host.Get<Probe>("/tray/bell").Calls);
     }
 }

@@ -20,4 +20,5 @@ public sealed class Probe : Behaviour
     public void Ping(int amount) => Calls.Add($"Ping({amount})");
     public void Say(string text) => Calls.Add($"Say({text})");
     public void Hit() => Calls.Add("Hit");
+    public void Take(GameObject go) => Calls.Add($"Take({go.name})");
 }

@@ -79,6 +79,7 @@ public sealed class UiRecorder : Behaviour
     public void BeginDrag(PointerEventData e) => Note("begin", e);
     public void Drag(PointerEventData e) => Note("drag", e);
     public void EndDrag(PointerEventData e) => Note("end", e);
+    public void Held(GameObject go) { Calls.Add("held " + go.name); Values.Add(go); }
 
     private void Note(string what, PointerEventData e)
     {

@@ -124,6 +124,27 @@ public class WidgetTests
     }
 
     [Fact]
+    public void An_operation_that_takes_an_object_hears_which_element_the_pointer_event_was_about()
+    {
+        var f = new UiFixture();
+        var rec = f.World.CreateObject("rec").AddComponent<UiRecorder>();
+        var cookie = f.Element("cookie", Vector2.Zero, new Vector2(100, 100));
+        var chip = f.Element("chip", Vector2.Zero, new Vector2(40, 40), cookie.transform);
+        var trigger = cookie.AddComponent<EventTrigger>();
+        foreach (var list in new[] { trigger.beginDrag, trigger.pointerClick })
+            list.Calls.Add(new EventCall { Target = rec.gameObject, Operation = nameof(UiRecorder.Held), Dynamic = true });
+
+        // pressed on a child without handlers: the element that handles the drag is the one named
+        f.Down(Vector2.Zero);
+        f.Move(new Vector2(60, 0));
+        f.Up(new Vector2(60, 0));
+        f.Tap(Vector2.Zero);
+        Assert.Equal(new[] { "held cookie", "held cookie" }, rec.Calls);
+        Assert.Empty(f.World.Log.Errors);
+        Assert.NotNull(chip);
+    }
+
+    [Fact]
     public void A_toggle_flips_on_click_shows_its_graphic_and_groups_stay_exclusive()
     {
         var f = new UiFixture();

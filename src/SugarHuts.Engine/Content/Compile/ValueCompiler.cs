@@ -354,9 +354,11 @@ internal static class ValueCompiler
         }
 
         object? argument = null;
+        ReferenceValue? argumentObject = null;
         if (arg is not null)
         {
-            if (!arg.IsScalar) { Expected(arg, "argument", "a single value (number, text, true or false)", scope); ok = false; }
+            if (arg.IsMapping) argumentObject = ObjectArgument(arg, what, scope, ref ok);
+            else if (!arg.IsScalar) { Expected(arg, "argument", "a single value (number, text, true or false) or { object: path }", scope); ok = false; }
             else argument = Constant(arg);
         }
 
@@ -376,7 +378,32 @@ internal static class ValueCompiler
         var reference = PathReference(target, target.Value.Trim(), typeof(GameObject), null, "target", scope);
         if (reference is null) return null;
         scope.Session.EventChecks.Add(new EventCheck(scope, reference, compType, op.Value, op));
-        return new EventCallPlan(reference, compName, op.Value, argument, dynamic);
+        return new EventCallPlan(reference, compName, op.Value, argument, dynamic, argumentObject);
+    }
+
+    /// <summary>An argument naming a scene object: <c>{ object: /Kitchen/tray }</c>.</summary>
+    private static ReferenceValue? ObjectArgument(YamlNode arg, string what, FileScope scope, ref bool ok)
+    {
+        YamlNode? path = null;
+        foreach (var (key, value) in arg.Entries)
+        {
+            if (key.Value == "object") path = value;
+            else
+            {
+                scope.Error(key, $"unknown key '{key.Value}' in the argument of a call of '{what}' (expected: object)");
+                ok = false;
+            }
+        }
+        if (!ok) return null;
+        if (path is null || !path.IsScalar || path.IsNull)
+        {
+            Expected(path ?? arg, "argument", "{ object: a path like /Root/child or ./child }", scope);
+            ok = false;
+            return null;
+        }
+        var reference = PathReference(path, path.Value.Trim(), typeof(GameObject), null, "argument", scope);
+        if (reference is null) ok = false;
+        return reference;
     }
 
     /// <summary>A plain scalar reads as null, a flag, a whole number or a number; anything quoted is text.</summary>

@@ -17,7 +17,7 @@ internal sealed class EventListValue : ValuePlan
                 Target = (GameObject?)c.Target.Make(context),
                 Component = c.Component,
                 Operation = c.Operation,
-                Argument = c.Argument,
+                Argument = c.ArgumentObject is { } o ? o.Make(context) : c.Argument,
                 Dynamic = c.Dynamic,
             });
         }
