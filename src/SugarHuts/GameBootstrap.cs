@@ -131,7 +131,9 @@ public static class GameBootstrap
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
     public static void AfterFirstScene(World world, RunOptions options)
     {
-        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone, (float)(options.AutoplayFor ?? double.PositiveInfinity));
+        if (!options.Autoplay) return;
+        var player = Autoplayer.Attach(world, options.UntilDone);
+        if (options.AutoplaySeconds is { } seconds) player.letGoAt = seconds;
     }
 
     private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>

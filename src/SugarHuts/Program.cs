@@ -4,7 +4,6 @@ using SugarHuts;
 var scene = new Option<string>("--scene") { Description = "the scene to start in", DefaultValueFactory = _ => "MainScene" };
 var headless = new Option<bool>("--headless") { Description = "no window or sound; a fixed 1/60 s clock, as fast as it can" };
 var autoplay = new Option<bool>("--autoplay") { Description = "the built-in player plays through pointer input" };
-var autoplayFor = new Option<double?>("--autoplay-for") { Description = "the built-in player plays this many seconds of game time, then leaves the mouse to you (with --skip-to: the window opens where it stopped)" };
 var untilDone = new Option<bool>("--until-done") { Description = "stop when the built-in player has finished its scene" };
 var maxSeconds = new Option<double?>("--max-seconds")
 {
@@ -26,12 +25,17 @@ var skipTo = new Option<double?>("--skip-to")
     Description = "window only: play this many seconds of game time on the fixed clock, unseen and silent, before the window shows the game",
     CustomParser = r => OptionValues.Seconds(r, "--skip-to", above: null),
 };
+var autoplayFor = new Option<double?>("--autoplay-for")
+{
+    Description = "the built-in player lets go after this many seconds of game time, and the mouse plays on (with --skip-to: a child takes over a late step)",
+    CustomParser = r => OptionValues.Seconds(r, "--autoplay-for", above: null),
+};
 var fullscreen = new Option<bool>("--fullscreen") { Description = "start in fullscreen" };
 var noAds = new Option<bool>("--no-ads") { Description = "show no adverts" };
 
 var root = new RootCommand("Sugar Huts: a dessert kitchen for children")
 {
-    scene, headless, autoplay, autoplayFor, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, fullscreen, noAds,
+    scene, headless, autoplay, untilDone, maxSeconds, seed, dataDir, contentDir, report, screenshot, skipTo, autoplayFor, fullscreen, noAds,
 };
 
 root.SetAction(parse =>
@@ -40,8 +44,7 @@ root.SetAction(parse =>
     {
         Scene = parse.GetValue(scene) ?? "MainScene",
         Headless = parse.GetValue(headless),
-        Autoplay = parse.GetValue(autoplay) || parse.GetValue(autoplayFor) is not null,
-        AutoplayFor = parse.GetValue(autoplayFor),
+        Autoplay = parse.GetValue(autoplay),
         UntilDone = parse.GetValue(untilDone),
         MaxSeconds = parse.GetValue(maxSeconds),
         Seed = parse.GetValue(seed),
@@ -50,6 +53,7 @@ root.SetAction(parse =>
         ReportFile = parse.GetValue(report),
         ScreenshotFile = parse.GetValue(screenshot),
         SkipToSeconds = parse.GetValue(skipTo),
+        AutoplaySeconds = parse.GetValue(autoplayFor),
         Fullscreen = parse.GetValue(fullscreen),
         NoAds = parse.GetValue(noAds),
     };

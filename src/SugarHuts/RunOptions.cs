@@ -6,8 +6,6 @@ public sealed record RunOptions
     public string Scene { get; init; } = "MainScene";
     public bool Headless { get; init; }
     public bool Autoplay { get; init; }
-    /// <summary>Game seconds the built-in player plays before it leaves the mouse to a person.</summary>
-    public double? AutoplayFor { get; init; }
     public bool UntilDone { get; init; }
     public double? MaxSeconds { get; init; }
     public ulong Seed { get; init; } = 1;
@@ -16,6 +14,7 @@ public sealed record RunOptions
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public double? SkipToSeconds { get; init; }
+    public double? AutoplaySeconds { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
 }

@@ -15,8 +15,8 @@ public sealed class Autoplayer : Behaviour
     public float patience = 20f;
     /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
     public bool untilDone;
-    /// <summary>Game seconds the player plays before it lets go and leaves the mouse to a person.</summary>
-    public float playFor = float.PositiveInfinity;
+    /// <summary>Game seconds after which the player lets go, once its hands are free; null plays on.</summary>
+    [NonSerialized] public double? letGoAt;
     /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
     /// null eats from the top down.</summary>
     [NonSerialized] public List<string>? biteOrder;
@@ -43,13 +43,12 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
-    public static Autoplayer Attach(World world, bool untilDone, float playFor = float.PositiveInfinity)
+    public static Autoplayer Attach(World world, bool untilDone)
     {
         var go = world.CreateObject("Autoplayer");
         world.DontDestroyOnLoad(go);
         var player = go.AddComponent<Autoplayer>();
         player.untilDone = untilDone;
-        player.playFor = playFor;
         return player;
     }
 
@@ -104,14 +103,15 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
-        if (Time.time >= playFor)
-        {
-            HandOver();
-            return;
-        }
         if (CloseAdvert()) return;
         if (AnswerOverlay()) return;
         if (_stopped) return;
+        if (letGoAt is { } end && Time.timeAsDouble >= end && !_holding && _kitchen is not { Idle: false })
+        {
+            Log("autoplay: letting go, the mouse plays on");
+            _stopped = true;
+            return;
+        }
         if (_script.Length == 0)
         {
             PlayKitchen();
@@ -152,16 +152,6 @@ public sealed class Autoplayer : Behaviour
                 if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
                 break;
         }
-    }
-
-    /// <summary>Lets go of whatever it holds and leaves the game to the mouse, as if the child who
-    /// played so far had stood up.</summary>
-    private void HandOver()
-    {
-        var p = Input.mousePosition;
-        Input.QueuePointer(PointerAction.Up, new Vector2(p.X, p.Y));
-        Log("autoplay: hands over to the mouse");
-        World.Destroy(gameObject);
     }
 
     /// <summary>While a house advert is up the player waits, then presses its close button once it

@@ -15,8 +15,8 @@ public sealed class IdleHintTests
         public Stopped(string scene, float playFor)
         {
             Host = SceneHost.Load(scene);
-            Autoplayer.Attach(Host.World, untilDone: false, playFor);
-            Assert.True(Host.RunUntil(() => Host.Log.Contains("autoplay: hands over to the mouse"), playFor + 5));
+            Autoplayer.Attach(Host.World, untilDone: false).letGoAt = playFor;
+            Assert.True(Host.RunUntil(() => Host.Log.Contains("autoplay: letting go, the mouse plays on"), playFor + 5));
             // what the player held is let go; the kitchen answers the release before anyone looks
             Host.RunSeconds(0.5);
             Hint = Host.World.AllObjects().Select(o => o.GetComponent<IdleHint>()).Single(h => h is not null)!;
@@ -109,12 +109,12 @@ public sealed class IdleHintTests
     [Fact]
     public void While_the_kitchen_shows_its_own_hint_the_idle_hand_stays_away()
     {
-        // the bowl has come and the flour waits with the kitchen's hand beside it
+        // early in the batter: the next utensil comes with the kitchen's hand beside it
         var k = new Stopped("level1", 4f);
         using var host = k.Host;
-        Assert.True(k.C.handIndi!.activeInHierarchy);
+        Assert.True(k.Host.RunUntil(() => k.C.handIndi!.activeInHierarchy, 5));
         k.Host.RunSeconds(10);
-        Assert.True(k.C.handIndi.activeInHierarchy);
+        Assert.True(k.C.handIndi!.activeInHierarchy);
         Assert.False(k.Hand.activeSelf);
     }
 
