@@ -90,14 +90,40 @@ internal sealed unsafe class DrawListPresenter : IDisposable
             Draw(in cmd, cmd.Transform * worldToScreen);
         }
         if (mode != 0) SetMaskMode(0);
+        bool clipped = false;
+        var clip = default(Rect);
         foreach (ref readonly var cmd in list.CanvasCommands)
+        {
+            if (cmd.Clipped != clipped || (cmd.Clipped && cmd.Clip != clip))
+            {
+                clipped = cmd.Clipped;
+                clip = cmd.Clip;
+                ScissorTo(clipped, clip, canvasToScreen, left, top, right, bottom);
+            }
             Draw(in cmd, cmd.Transform * canvasToScreen);
+        }
         Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
     private static Matrix3x2 Flip(int screenH) => new(1, 0, 0, -1, 0, screenH);
+
+    /// <summary>Narrows drawing to a clip rectangle of the canvas (inside the view), or back to the whole view.</summary>
+    private static void ScissorTo(bool clipped, Rect clip, Matrix3x2 canvasToScreen, int left, int top, int right, int bottom)
+    {
+        int x0 = left, y0 = top, x1 = right, y1 = bottom;
+        if (clipped)
+        {
+            var a = Vector2.Transform(clip.min, canvasToScreen);
+            var b = Vector2.Transform(clip.max, canvasToScreen);
+            x0 = Math.Max(left, (int)MathF.Round(MathF.Min(a.X, b.X)));
+            x1 = Math.Min(right, (int)MathF.Round(MathF.Max(a.X, b.X)));
+            y0 = Math.Max(top, (int)MathF.Round(MathF.Min(a.Y, b.Y)));
+            y1 = Math.Min(bottom, (int)MathF.Round(MathF.Max(a.Y, b.Y)));
+        }
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
 
     /// <summary>The union of the masks' rectangles, white on clear, at the window's pixel size.</summary>
     private void BuildMask(ReadOnlySpan<DrawCommand> maskCommands, Matrix3x2 worldToScreen, float dpiX, float dpiY, int renderW, int renderH)

@@ -19,8 +19,16 @@ internal sealed class AppSettings : IAppInfo
         var path = Path.Combine(contentDir, "app.yaml");
         try
         {
+            var text = System.IO.File.ReadAllText(path);
+            // The same bounded check as every content file before the recursive reader sees it.
+            var broken = ContentYaml.Check(text, "app.yaml");
+            if (broken.Count > 0)
+            {
+                log($"content/{broken[0]}: store links are off");
+                return new AppSettings();
+            }
             var file = new DeserializerBuilder().WithNamingConvention(CamelCaseNamingConvention.Instance)
-                .IgnoreUnmatchedProperties().Build().Deserialize<File>(System.IO.File.ReadAllText(path)) ?? new File();
+                .IgnoreUnmatchedProperties().Build().Deserialize<File>(text) ?? new File();
             string id = file.ApplicationIdentifier ?? "com.sugarhuts.kitchen";
             string Fill(string? template) => (template ?? "")
                 .Replace("{id}", Uri.EscapeDataString(id), StringComparison.Ordinal)
@@ -33,11 +41,22 @@ internal sealed class AppSettings : IAppInfo
                 Ads = ReadAds(file.Ads),
             };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or YamlDotNet.Core.YamlException)
+        catch (YamlDotNet.Core.YamlException e)
         {
-            log($"content/app.yaml could not be read ({e.Message}): store links are off");
+            log(ContentYaml.OneLine($"content/app.yaml:{e.Start.Line}:{e.Start.Column}: {Innermost(e).Message}: store links are off"));
             return new AppSettings();
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or FormatException)
+        {
+            log(ContentYaml.OneLine($"content/app.yaml could not be read ({e.Message}): store links are off"));
+            return new AppSettings();
+        }
+    }
+
+    private static Exception Innermost(Exception e)
+    {
+        while (e.InnerException is { } inner) e = inner;
+        return e;
     }
 
     // A setting left out keeps its default, so a trimmed file still serves every format.

@@ -31,7 +31,7 @@ internal static class GameBootstrap
         Art.AtlasIndex? atlas = null, bool withSamples = false, bool ads = true, ulong adSeed = 1)
     {
         var log = earlyLog ?? world.Log.Line;
-        AddSprites(world, atlas, log);
+        AddSprites(world, CataloguePath(contentDir), atlas, log);
         AddSounds(world, contentDir, withSamples, log);
 
         var loader = new ContentLoader(world, contentDir);
@@ -51,10 +51,17 @@ internal static class GameBootstrap
         return loader;
     }
 
-    private static void AddSprites(World world, Art.AtlasIndex? atlas, Action<string> log)
+    /// <summary>The sprite catalogue of a content folder (art/sprites.yaml), so a folder given with
+    /// --content is complete on its own; a folder of scenes alone borrows the game's own catalogue.</summary>
+    public static string CataloguePath(string contentDir)
     {
-        var root = RepositoryArt.FindRoot();
-        var catalogue = root?.CataloguePath ?? Path.Combine(AppContext.BaseDirectory, "content", "art", "sprites.yaml");
+        var own = Path.Combine(contentDir, "art", "sprites.yaml");
+        if (File.Exists(own)) return own;
+        return RepositoryArt.FindRoot()?.CataloguePath ?? Path.Combine(AppContext.BaseDirectory, "content", "art", "sprites.yaml");
+    }
+
+    private static void AddSprites(World world, string catalogue, Art.AtlasIndex? atlas, Action<string> log)
+    {
         try
         {
             if (atlas is not null)
@@ -79,6 +86,31 @@ internal static class GameBootstrap
         // the window's sound device plays WAV data
         foreach (var clip in world.Assets.Sounds.Values)
             if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
+    }
+
+    /// <summary>Whether the run cannot start: a mistake in the tags or an animation clip (already
+    /// logged, each once), or a first scene that does not exist, which is said once as an error
+    /// with the scenes there are.</summary>
+    public static bool StartProblem(World world, string scene)
+    {
+        if (world.Services.TryGetValue(typeof(ContentLoader), out var found) && found is ContentLoader loader)
+        {
+            if (loader.FileErrors.Count > 0) return true;
+            if (!ContentPaths.IsPlainName(scene))
+            {
+                world.Log.Error(ContentYaml.OneLine($"scene name '{scene}' refused: a scene is named with letters, digits, '_' and '-'"));
+                return true;
+            }
+            if (!world.Scenes.Exists(scene))
+            {
+                var names = world.Scenes.Names.Order(StringComparer.Ordinal).ToList();
+                world.Log.Error(ContentYaml.OneLine(names.Count == 0
+                    ? $"scene '{scene}' does not exist: the content folder {loader.ContentDirectory} holds no scenes"
+                    : $"scene '{scene}' does not exist (the scenes are: {string.Join(", ", names)})"));
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>

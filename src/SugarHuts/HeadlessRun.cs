@@ -14,12 +14,21 @@ internal static class HeadlessRun
 
     public static int Run(RunOptions options)
     {
+        // The lines of the start (a damaged store set aside, a recipe mistake) go to the console as
+        // they happen, then into the world's log for the report.
         var early = new List<string>();
-        var world = GameBootstrap.CreateWorld(options, early.Add);
+        var world = GameBootstrap.CreateWorld(options, line => { early.Add(line); ConsoleLog.Write(line); });
+        foreach (var line in world.Log.Lines) ConsoleLog.Write(line);
         foreach (var line in early) world.Log.Line(line);
         world.Log.Written += ConsoleLog.Write;
 
         var clock = Stopwatch.StartNew();
+        if (GameBootstrap.StartProblem(world, options.Scene))
+        {
+            WriteReport(options, world, clock.Elapsed.TotalSeconds);
+            GameBootstrap.Close(world);
+            return 3;
+        }
         if (!world.Scenes.LoadNow(options.Scene))
         {
             // the mistakes themselves are already on standard error, each once

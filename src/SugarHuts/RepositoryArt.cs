@@ -21,7 +21,8 @@ internal static class RepositoryArt
         return null;
     }
 
-    public static AtlasIndex? BuildAtlas(ArtLocations? root, Action<float> progress, Action<string> log)
+    /// <param name="catalogue">The sprite catalogue to draw (the content folder's); the checkout's when null.</param>
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, Action<float> progress, Action<string> log, string? catalogue = null)
     {
         if (root is null)
         {
@@ -31,7 +32,13 @@ internal static class RepositoryArt
         try
         {
             var clock = Stopwatch.StartNew();
-            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root));
+            var options = SpriteAtlasOptions.For(root);
+            if (catalogue is not null)
+                options = new SpriteAtlasOptions
+                {
+                    CataloguePath = catalogue, IconsPath = options.IconsPath, LabelFontPath = options.LabelFontPath, CacheRoot = options.CacheRoot,
+                };
+            var builder = new SpriteAtlasBuilder(options);
             var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"

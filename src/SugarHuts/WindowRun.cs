@@ -37,7 +37,7 @@ internal static class WindowRun
         int code = DesktopApp.Run(desktop,
             prepareArt: progress =>
             {
-                atlas = RepositoryArt.BuildAtlas(root, progress, Log);
+                atlas = RepositoryArt.BuildAtlas(root, progress, Log, GameBootstrap.CataloguePath(GameBootstrap.ContentDir(options)));
                 return atlas is null ? null : new AtlasTextures(atlas);
             },
             startWorld: () =>
@@ -46,7 +46,12 @@ internal static class WindowRun
                 world.Log.Written += Log;
                 var store = ((AppSettings)world.Services[typeof(IAppInfo)]).StoreWebPage;
                 Game.Shell.ParentGate.Install(world, new DesktopLinkOpener(world.Log.Line, store));
-                if (!world.Scenes.LoadNow(options.Scene))
+                if (GameBootstrap.StartProblem(world, options.Scene))
+                {
+                    sceneFailure = 3;
+                    world.Quit("scene-failed");
+                }
+                else if (!world.Scenes.LoadNow(options.Scene))
                 {
                     if (world.Log.Errors.Count == 0) Console.Error.WriteLine($"scene '{options.Scene}' could not be loaded");
                     sceneFailure = 3;

@@ -59,6 +59,10 @@ public sealed class SpriteCatalogue
         var full = Path.GetFullPath(path);
         var problems = new List<CatalogueProblem>();
         var sprites = new List<SpriteDefinition>();
+        // Checked without recursion first, with the caps every content file has.
+        foreach (var e in ContentYaml.Check(text, DisplayPathOf(full)))
+            problems.Add(new CatalogueProblem(e.Line, $"column {e.Column}: {e.Message.Replace("malformed YAML", "this is not valid YAML", StringComparison.Ordinal)}"));
+        if (problems.Count > 0) throw new SpriteCatalogueException(DisplayPathOf(full), problems);
         var stream = new YamlStream();
         try
         {
@@ -67,6 +71,11 @@ public sealed class SpriteCatalogue
         catch (YamlException e)
         {
             problems.Add(new CatalogueProblem(LineOf(e.Start), $"this is not valid YAML: {e.Message} (expected a 'sprites:' list of entries)"));
+            throw new SpriteCatalogueException(DisplayPathOf(full), problems);
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            problems.Add(new CatalogueProblem(1, $"this is not valid YAML: {e.Message} (expected a 'sprites:' list of entries)"));
             throw new SpriteCatalogueException(DisplayPathOf(full), problems);
         }
 

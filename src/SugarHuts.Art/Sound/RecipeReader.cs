@@ -1,4 +1,5 @@
 using System.Globalization;
+using SugarHuts.Engine;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -20,6 +21,11 @@ internal sealed class RecipeReader
     private static readonly string[] FilterKeys = ["lowpass", "highpass", "bandpass", "q", "poles"];
     private static readonly string[] JitterKeys = ["time", "pitch", "gain"];
 
+    /// <summary>Most layers in one recipe, and most partials in one layer.</summary>
+    public const int MaxLayers = 64, MaxPartials = 64;
+
+    private static readonly ContentLimits Limits = new();
+
     private readonly string _file;
     private readonly string[] _lines;
 
@@ -32,6 +38,16 @@ internal sealed class RecipeReader
     public static SoundRecipe Read(string yaml, string file, string name)
     {
         var reader = new RecipeReader(file, yaml);
+        // Checked first by the content reader, which does not recurse: the same size and depth
+        // caps as a scene, so a recipe nested thousands deep never reaches the recursive loader.
+        var broken = ContentYaml.Check(yaml, file, Limits);
+        if (broken.Count > 0)
+        {
+            var first = broken[0];
+            const string Malformed = "malformed YAML: ";
+            throw new SoundRecipeException(file, first.Line, first.Column,
+                first.Message.StartsWith(Malformed, StringComparison.Ordinal) ? "this is not valid YAML: " + first.Message[Malformed.Length..] : first.Message);
+        }
         var stream = new YamlStream();
         try
         {
@@ -41,6 +57,10 @@ internal sealed class RecipeReader
         {
             throw new SoundRecipeException(file, (int)e.Start.Line, (int)e.Start.Column,
                 "this is not valid YAML: " + FirstLine(e.Message));
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            throw new SoundRecipeException(file, 1, 1, "this is not valid YAML: " + FirstLine(e.Message));
         }
         if (stream.Documents.Count == 0)
             throw new SoundRecipeException(file, 1, 1, "expected a recipe (a mapping with 'layers'), the file is empty");
@@ -75,6 +95,8 @@ internal sealed class RecipeReader
             Fail(root, "expected 'layers:' with a list of layers (each with 'tone:' or 'noise:')");
         if (layersNode is not YamlSequenceNode layerList || layerList.Children.Count == 0)
             throw Error(layersNode!, "expected 'layers' to be a list of one or more layers (lines starting with '- ')");
+        if (layerList.Children.Count > MaxLayers)
+            throw Error(layerList.Children[MaxLayers], $"a recipe holds at most {MaxLayers} layers (this one has {layerList.Children.Count})");
 
         var layers = new List<SoundLayer>(layerList.Children.Count);
         foreach (var layerNode in layerList.Children) layers.Add(Layer(layerNode, tempo, loop));
@@ -219,6 +241,8 @@ internal sealed class RecipeReader
     {
         if (node is not YamlSequenceNode seq || seq.Children.Count == 0)
             throw Error(node, "expected 'partials' to be a list of [ratio, gain] or [ratio, gain, decay seconds]");
+        if (seq.Children.Count > MaxPartials)
+            throw Error(seq.Children[MaxPartials], $"a layer holds at most {MaxPartials} partials (this one has {seq.Children.Count})");
         var result = new Partial[seq.Children.Count];
         for (int i = 0; i < result.Length; i++)
         {

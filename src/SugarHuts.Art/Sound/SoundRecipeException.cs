@@ -1,10 +1,12 @@
+using SugarHuts.Engine;
+
 namespace SugarHuts.Art;
 
 /// <summary>A mistake in a sound recipe, with the file, line and column it was found at.</summary>
 public sealed class SoundRecipeException : Exception
 {
     public SoundRecipeException(string file, int line, int column, string problem)
-        : base($"{file}:{line}:{column}: {problem}")
+        : base($"{ContentYaml.OneLine(file)}:{line}:{column}: {ContentYaml.OneLine(problem)}")
     {
         File = file;
         Line = line;

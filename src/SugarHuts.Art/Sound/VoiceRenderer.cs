@@ -52,11 +52,16 @@ internal static class VoiceRenderer
     {
         var partials = layer.Partials;
         int count = partials.Length;
-        Span<double> phase = stackalloc double[count];
-        Span<double> ratio = stackalloc double[count];
-        Span<double> amp = stackalloc double[count];
-        Span<double> fall = stackalloc double[count];
-        phase.Clear();
+        // A buffer of fixed size on the stack, never one sized by the recipe: a layer past the
+        // reader's cap (built in code) works on the heap instead of overflowing the stack.
+        Span<double> state = count <= RecipeReader.MaxPartials
+            ? stackalloc double[4 * RecipeReader.MaxPartials]
+            : new double[4 * count];
+        state.Clear();
+        var phase = state.Slice(0, count);
+        var ratio = state.Slice(count, count);
+        var amp = state.Slice(2 * count, count);
+        var fall = state.Slice(3 * count, count);
         for (int k = 0; k < count; k++)
         {
             ratio[k] = partials[k].Ratio;

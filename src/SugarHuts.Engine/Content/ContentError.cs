@@ -5,10 +5,10 @@ public sealed class ContentError
 {
     public ContentError(string file, int line, int column, string message)
     {
-        File = file;
+        File = ContentYaml.OneLine(file);
         Line = line;
         Column = column;
-        Message = message;
+        Message = ContentYaml.OneLine(message);
     }
 
     /// <summary>The file, relative to the content folder ("scenes/level1.scene.yaml").</summary>

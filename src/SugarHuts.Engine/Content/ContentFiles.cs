@@ -70,7 +70,14 @@ internal sealed class ContentFiles
         return names;
     }
 
-    private FileInfo? Disk(string relative) => Directory is null ? null : new FileInfo(Path.Combine(Directory, relative));
+    // A name that leads out of the content folder ("../x") finds no file there.
+    private FileInfo? Disk(string relative)
+    {
+        if (Directory is null) return null;
+        var full = Path.GetFullPath(Path.Combine(Directory, relative));
+        return full.StartsWith(Directory.TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? new FileInfo(full) : null;
+    }
 
     private static string Normalize(string relative) => relative.Replace('\\', '/').TrimStart('/');
 }

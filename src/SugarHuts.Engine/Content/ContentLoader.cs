@@ -14,6 +14,8 @@ public sealed class ContentLoader
     private readonly Dictionary<string, CachedDocument> _documents = new(StringComparer.Ordinal);
     private readonly Dictionary<string, CachedPlan> _plans = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (string stamp, PlanPrint print)> _animStamps = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, ContentError[]> _clipErrors = new(StringComparer.Ordinal);
+    private ContentError[] _tagErrors = [];
     private string? _tagsStamp;
 
     public ContentLoader(World world, string? contentDirectory = null)
@@ -33,6 +35,10 @@ public sealed class ContentLoader
     public IEnumerable<string> AnimationNames => _files.Names("anims", ContentPaths.AnimSuffix);
 
     public bool HasScene(string name) => _files.Exists(ContentPaths.Scene(name));
+
+    /// <summary>The mistakes of tags.yaml and of the animation clips as they were last read: a run
+    /// treats them like a scene's, as content that cannot be played.</summary>
+    public IReadOnlyList<ContentError> FileErrors => [.. _tagErrors, .. _clipErrors.Values.SelectMany(static e => e)];
 
     /// <summary>Makes the component types of an assembly known by simple name. A name that
     /// another registered type already has is logged as an error and nothing is registered.</summary>
@@ -121,8 +127,18 @@ public sealed class ContentLoader
             if (clip is not null) _world.Assets.Clips[name] = clip;
             else _world.Assets.Clips.Remove(name);
             _animStamps[name] = (stamp, Fingerprint());
-            foreach (var e in session.Errors.Sorted()) { errors.Add(e); _world.Log.Error(e.ToString()); }
+            // Checked again when the catalog changes, a clip's mistakes are logged only when they are new.
+            var before = _clipErrors.TryGetValue(name, out var told) ? told.Select(static e => e.ToString()).ToHashSet() : [];
+            var found = session.Errors.Sorted().ToArray();
+            foreach (var e in found)
+            {
+                errors.Add(e);
+                if (!before.Contains(e.ToString())) _world.Log.Error(e.ToString());
+            }
+            if (found.Length > 0) _clipErrors[name] = found;
+            else _clipErrors.Remove(name);
         }
+        foreach (var gone in _clipErrors.Keys.Where(n => _files.Stamp(ContentPaths.Anim(n)) is null).ToList()) _clipErrors.Remove(gone);
         return errors;
     }
 
@@ -147,6 +163,7 @@ public sealed class ContentLoader
         }
         var sorted = session.Errors.Sorted();
         foreach (var e in sorted) _world.Log.Error(e.ToString());
+        _tagErrors = sorted.ToArray();
         return sorted;
     }
 

@@ -40,6 +40,7 @@ public sealed class SceneLoader
     /// log line and changes nothing.</summary>
     public void LoadScene(string name)
     {
+        if (Refused(name)) return;
         if (!Exists(name))
         {
             _world.Log.Line($"scene '{name}' does not exist");
@@ -51,6 +52,7 @@ public sealed class SceneLoader
     /// <summary>Loads a scene now (the host uses this to start a run).</summary>
     public bool LoadNow(string name)
     {
+        if (Refused(name)) return false;
         if (!Exists(name))
         {
             _world.Log.Line($"scene '{name}' does not exist");
@@ -58,6 +60,15 @@ public sealed class SceneLoader
         }
         _pending = name;
         return ApplyPending();
+    }
+
+    /// <summary>A name that is not a plain name (a stored name may say anything, "../../x" among
+    /// others) is refused with one line, before any file is looked for.</summary>
+    private bool Refused(string name)
+    {
+        if (_coded.ContainsKey(name) || ContentPaths.IsPlainName(name)) return false;
+        _world.Log.Line(ContentYaml.OneLine($"scene name '{name}' refused: a scene is named with letters, digits, '_' and '-'"));
+        return true;
     }
 
     internal bool HasPending => _pending is not null;

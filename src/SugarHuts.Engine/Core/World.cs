@@ -8,7 +8,7 @@ namespace SugarHuts.Engine;
 /// tests run many worlds side by side. <see cref="Step"/> is the frame, top to bottom:
 /// main-thread queue, pointer and keys, fixed steps (FixedUpdate, bodies, trigger reports),
 /// Update, timed sequences and delayed calls, tweens, particles and animation, audio clocks,
-/// LateUpdate, then destroys and a scene load at the end of the frame.
+/// LateUpdate, the user interface's layouts, then destroys and a scene load at the end of the frame.
 /// </summary>
 public sealed class World
 {
@@ -186,6 +186,7 @@ public sealed class World
         Audio.Tick(frameDelta, unscaled);
         RunStarts();
         RunPhase(_lateUpdaters, static b => b.RunLateUpdate(), "LateUpdate");
+        Ui.Tick();
 
         EndOfFrame();
     }

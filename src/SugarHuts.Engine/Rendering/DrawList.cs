@@ -36,6 +36,9 @@ public struct DrawCommand
     public string? Text;
     public float FontSize;
     public TextAlign Align;
+    /// <summary>Canvas commands only: draw nothing outside <see cref="Clip"/> (in the command's space).</summary>
+    public bool Clipped;
+    public Rect Clip;
 }
 
 /// <summary>What one frame draws, in order: world commands (sorted), the masks they are
@@ -60,6 +63,7 @@ public sealed class DrawList
     public ref DrawCommand AddWorld() => ref Add(ref _world, WorldCount++);
     public ref DrawCommand AddMask() => ref Add(ref _masks, MaskCount++);
     public ref DrawCommand AddCanvas() => ref Add(ref _canvas, CanvasCount++);
+    internal ref DrawCommand CanvasAt(int index) => ref _canvas[index];
 
     private static ref DrawCommand Add(ref DrawCommand[] arr, int index)
     {

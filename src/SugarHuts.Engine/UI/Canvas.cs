@@ -27,6 +27,16 @@ public sealed class Canvas : Component
     /// <summary>A window pixel in this canvas's units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => World.Ui.ScreenToCanvas(this, screen);
 
+    /// <summary>Where the pointer is, in this canvas's units.</summary>
+    public Vector2 pointerPosition
+    {
+        get
+        {
+            var m = World.Input.mousePosition;
+            return ScreenToCanvas(new Vector2(m.X, m.Y));
+        }
+    }
+
     /// <summary>A point in this canvas's units as a window pixel.</summary>
     public Vector2 CanvasToScreen(Vector2 point) => World.Ui.CanvasToScreen(this, point);
 

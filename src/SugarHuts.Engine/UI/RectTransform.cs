@@ -52,4 +52,31 @@ public sealed class RectTransform : Component
         var canvas = UiLayout.Resolve(transform, out var m, out _);
         return canvas is not null && UiLayout.TryToLocal(m, canvas.ScreenToCanvas(screen), out local);
     }
+
+    /// <summary>The root canvas this element is laid out on, if any.</summary>
+    public Canvas? canvas => UiLayout.Resolve(transform, out _, out _);
+
+    /// <summary>Where the element's pivot sits in canvas units (origin at the canvas centre).</summary>
+    public Vector2 canvasPosition
+    {
+        get
+        {
+            UiLayout.Resolve(transform, out var m, out _);
+            return new Vector2(m.M31, m.M32);
+        }
+    }
+
+    /// <summary>Moves the element so that its pivot sits on a canvas point, whatever its anchors
+    /// and its parents' layout (a dragged piece follows the pointer this way).</summary>
+    public void SetCanvasPosition(Vector2 point)
+    {
+        if (transform.parent is not { } parent)
+        {
+            anchoredPosition = point;
+            return;
+        }
+        UiLayout.Resolve(parent, out var pm, out var pr);
+        if (!UiLayout.TryToLocal(pm, point, out var local)) return;
+        anchoredPosition = local - UiLayout.AnchorPoint(this, pr);
+    }
 }

@@ -4,6 +4,13 @@ namespace SugarHuts.Engine;
 /// to canvas units, chained from the root canvas down.</summary>
 internal static class UiLayout
 {
+    /// <summary>The point of the parent rectangle that an element's anchored position counts from.</summary>
+    public static Vector2 AnchorPoint(RectTransform rt, in Rect parentRect)
+    {
+        var parentSize = parentRect.size;
+        return parentRect.min + parentSize * (rt.anchorMin + (rt.anchorMax - rt.anchorMin) * rt.pivot);
+    }
+
     public static Rect RootRect(Canvas canvas)
     {
         var r = canvas.referenceResolution;

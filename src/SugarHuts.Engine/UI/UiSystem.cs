@@ -17,6 +17,7 @@ public sealed class UiSystem : IUiHitTester
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _order = new();
     private readonly List<Selectable> _selectables = new();
+    private readonly List<LayoutGroup> _layouts = new();
     private int _stamp;
 
     internal UiSystem(World world) => _world = world;
@@ -31,7 +32,37 @@ public sealed class UiSystem : IUiHitTester
     }
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+    internal void AddLayout(LayoutGroup g) => _layouts.Add(g);
+    internal void RemoveLayout(LayoutGroup g) => _layouts.Remove(g);
     internal void AddSelectable(Selectable s) => _selectables.Add(s);
+
+    /// <summary>Once a frame after the late updates: the layout groups place their children,
+    /// inner groups before the ones around them (deeper first), so a fitted content is sized
+    /// before its parent lays it out.</summary>
+    internal void Tick()
+    {
+        if (_layouts.Count == 0) return;
+        for (int depth = MaxDepth(); depth >= 0; depth--)
+            for (int i = 0; i < _layouts.Count; i++)
+            {
+                var g = _layouts[i];
+                if (g.isActiveAndEnabled && Depth(g.transform) == depth) g.SetLayoutNow();
+            }
+    }
+
+    private int MaxDepth()
+    {
+        int max = 0;
+        for (int i = 0; i < _layouts.Count; i++) max = Math.Max(max, Depth(_layouts[i].transform));
+        return max;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p is not null; p = p.parent) d++;
+        return d;
+    }
     internal void RemoveSelectable(Selectable s) => _selectables.Remove(s);
 
     // ---- mapping -----------------------------------------------------------------------------
@@ -86,13 +117,13 @@ public sealed class UiSystem : IUiHitTester
         {
             var canvas = _order[i];
             var p = ScreenToCanvas(canvas, screen);
-            var hit = HitNode(canvas.transform, true, Matrix3x2.Identity, UiLayout.RootRect(canvas), true, p);
+            var hit = HitNode(canvas.transform, true, Matrix3x2.Identity, UiLayout.RootRect(canvas), true, p, null);
             if (hit is not null) return hit;
         }
         return null;
     }
 
-    private static GameObject? HitNode(Transform t, bool root, in Matrix3x2 parentMatrix, in Rect parentRect, bool blocks, Vector2 point)
+    private static GameObject? HitNode(Transform t, bool root, in Matrix3x2 parentMatrix, in Rect parentRect, bool blocks, Vector2 point, Rect? clip)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy || go.destroyed) return null;
@@ -100,6 +131,9 @@ public sealed class UiSystem : IUiHitTester
         Rect rect;
         if (root) { m = parentMatrix; rect = parentRect; }
         else UiLayout.Place(t, parentMatrix, parentRect, out m, out rect);
+        if (go.GetComponent<RectMask2D>() is { isActiveAndEnabled: true })
+            clip = Intersect(clip, UiLayout.Bounds(m, rect));
+        if (clip is { } c && !c.Contains(point)) return null;
 
         var group = go.GetComponent<CanvasGroup>();
         if (group is { isActiveAndEnabled: true })
@@ -109,7 +143,7 @@ public sealed class UiSystem : IUiHitTester
         var children = t.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var hit = HitNode(children[i], false, m, rect, blocks, point);
+            var hit = HitNode(children[i], false, m, rect, blocks, point, clip);
             if (hit is not null) return hit;
         }
         if (!blocks) return null;
@@ -150,11 +184,11 @@ public sealed class UiSystem : IUiHitTester
             var canvas = _order[i];
             var r = UiLayout.RootRect(canvas);
             float k = MathF.Min(DrawReference.X / r.width, DrawReference.Y / r.height);
-            DrawNode(into, canvas.transform, true, Matrix3x2.CreateScale(k), r, 1f);
+            DrawNode(into, canvas.transform, true, Matrix3x2.CreateScale(k), r, 1f, null);
         }
     }
 
-    private void DrawNode(DrawList into, Transform t, bool root, in Matrix3x2 parentMatrix, in Rect parentRect, float alpha)
+    private void DrawNode(DrawList into, Transform t, bool root, in Matrix3x2 parentMatrix, in Rect parentRect, float alpha, Rect? clip)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy || go.destroyed) return;
@@ -162,6 +196,9 @@ public sealed class UiSystem : IUiHitTester
         Rect rect;
         if (root) { m = parentMatrix; rect = parentRect; }
         else UiLayout.Place(t, parentMatrix, parentRect, out m, out rect);
+        if (go.GetComponent<RectMask2D>() is { isActiveAndEnabled: true })
+            clip = Intersect(clip, UiLayout.Bounds(m, rect));
+        if (clip is { width: <= 0 } or { height: <= 0 }) return;
 
         var group = go.GetComponent<CanvasGroup>();
         if (group is { isActiveAndEnabled: true })
@@ -173,9 +210,25 @@ public sealed class UiSystem : IUiHitTester
             if (comps[i] is not Graphic { isActiveAndEnabled: true } g) continue;
             var c = g.DrawnColor(alpha, _stamp);
             if (c.a <= 0) continue;
+            int first = into.CanvasCount;
             g.Emit(into, m, rect, c);
+            // Command slots are reused from frame to frame: every one written says whether it is clipped.
+            for (int k = first; k < into.CanvasCount; k++)
+            {
+                ref var cmd = ref into.CanvasAt(k);
+                cmd.Clipped = clip.HasValue;
+                cmd.Clip = clip.GetValueOrDefault();
+            }
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(into, children[i], false, m, rect, alpha);
+        for (int i = 0; i < children.Count; i++) DrawNode(into, children[i], false, m, rect, alpha, clip);
+    }
+
+    private static Rect Intersect(Rect? a, Rect b)
+    {
+        if (a is not { } r) return b;
+        float x0 = MathF.Max(r.xMin, b.xMin), y0 = MathF.Max(r.yMin, b.yMin);
+        float x1 = MathF.Min(r.xMax, b.xMax), y1 = MathF.Min(r.yMax, b.yMax);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 }

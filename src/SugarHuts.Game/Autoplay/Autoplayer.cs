@@ -15,6 +15,9 @@ public sealed class Autoplayer : Behaviour
     public float patience = 20f;
     /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
     public bool untilDone;
+    /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
+    /// null eats from the top down.</summary>
+    [NonSerialized] public List<string>? biteOrder;
 
     [NonSerialized] private AutoplayStep[] _script = [];
     [NonSerialized] private string _scene = "";
@@ -176,7 +179,7 @@ public sealed class Autoplayer : Behaviour
         if (_kitchen is null)
         {
             // The kitchen's controller takes its place when the scene starts, a frame after the load.
-            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience);
+            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience) { BiteOrder = biteOrder };
             else
             {
                 _elapsed += Time.deltaTime;

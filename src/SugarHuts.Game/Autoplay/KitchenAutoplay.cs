@@ -57,6 +57,9 @@ internal sealed class KitchenAutoplay
         }
     }
 
+    /// <summary>The bite spots to eat, by name, first to last; null eats from the top down.</summary>
+    public List<string>? BiteOrder { get; init; }
+
     /// <summary>The last thing the player gave up on, for its error line.</summary>
     public string Trouble { get; private set; } = "";
 
@@ -111,9 +114,9 @@ internal sealed class KitchenAutoplay
             // this spot that no other uneaten spot covers, or leave it for later.
             if (IsBite(tool) && !OwnPoint(tool.gameObject, ref at)) continue;
             // Without a hand, things in scene order; bites from the top of the dessert down,
-            // the way a child eats a cake.
+            // the way a child eats a cake, or in the order asked for.
             float d = hand is { } p ? Vector2.DistanceSquared(p, at)
-                : IsBite(tool) ? -at.Y + at.X * 0.01f - 1000f : i;
+                : IsBite(tool) ? BiteRank(tool, at) : i;
             if (d < bestDistance)
             {
                 best = tool;
@@ -156,6 +159,15 @@ internal sealed class KitchenAutoplay
         if (go.CompareTag("dummy2") || go.name == "cakeM") return false;
         at = CentreOf(collider);
         return OnScreen(at);
+    }
+
+    private float BiteRank(level2DragTool tool, Vector2 at)
+    {
+        if (BiteOrder is null) return -at.Y + at.X * 0.01f - 1000f;
+        int rank = -1;
+        for (int k = 0; k < BiteOrder.Count && rank < 0; k++)
+            if (BiteOrder[k] == tool.name) rank = k;
+        return rank < 0 ? float.MaxValue / 2 : rank - 1000f;
     }
 
     private bool IsBite(level2DragTool tool) =>

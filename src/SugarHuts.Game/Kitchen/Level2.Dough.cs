@@ -284,6 +284,8 @@ public sealed partial class level2
 
         Burst();
         yield return Wait(0.8f);
+        // The cutters have flown off the table; they are not part of the donuts that follow.
+        for (int i = 0; i < itemsShadow.Count; i++) itemsShadow[i]?.SetActive(false);
         StartCoroutine(stoveCome2());
     }
 

@@ -11,6 +11,8 @@ public sealed partial class level2
 {
     // The bite spots outnumber the bites asked for by this many; any of them may stay untapped.
     private const int SpareBiteSpots = 9;
+    // Plates, boards and glasses carry the dessert and stay whole while it is eaten.
+    private const string DishTag = "dish";
     private static readonly Vector3 ServedTrayAside = new(13.0f, 0.26f, 0f);
 
     public GameObject? maskEat;
@@ -83,6 +85,21 @@ public sealed partial class level2
         if (IsSet(maskEat)) maskEat!.SetActive(true);
         eatText?.SetActive(true);
         handIndi?.SetActive(false);
+        ReadyToBite(finalcake);
+        if (Scenes.activeSceneName != JuiceScene) return;
+        ReadyToBite(glass);
+        ReadyToBite(bowl3);
+    }
+
+    /// <summary>Everything of a served dessert but its dish comes out where a bite is taken. A
+    /// coating shown through its patches is whole by now: it stands on its own, its patches go
+    /// off, and the bites cut it like the rest.</summary>
+    private static void ReadyToBite(GameObject? dessert)
+    {
+        if (dessert is null) return;
+        foreach (var mask in dessert.GetComponentsInChildren<SpriteMask>(includeInactive: true)) mask.enabled = false;
+        foreach (var part in dessert.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+            if (!part.CompareTag(DishTag)) part.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
     }
 
     /// <summary>A tap on a bite spot: the bite is cut, and enough bites finish the dessert.</summary>

@@ -262,6 +262,8 @@ public sealed partial class level2
         for (int i = 0; i < itemP2.Count; i++)
         {
             if (itemP2[i] is not { } ring) continue;
+            // The ring is the shape the cutter stamped, lifted off the board: no ghost of it stays.
+            if (i < shapes.Count) shapes[i]?.SetActive(false);
             ring.SetActive(true);
             SetCollider(ring, true);
             if (ring.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;

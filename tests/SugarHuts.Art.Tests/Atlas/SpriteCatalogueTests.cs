@@ -51,10 +51,15 @@ public sealed class SpriteCatalogueTests
     [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n  - name: a\n    icon: y\n    size: [1, 1]\n", 5, "named twice (first on line 2)")]
     [InlineData("sprites:\n  - name: a\n    icon: [x\n", 4, "not valid YAML")]
     [InlineData("sprites:\n  - name: a\n   icon: x\n", 3, "not valid YAML")]
+    [InlineData("{\n!!]\t !...", 1, "not valid YAML")]
+    [InlineData("...\na]  ", 1, "not valid YAML")]
+    [InlineData("deep", 3, "nesting is deeper than 64 levels")]
+    [InlineData("sprites: &s [ *s ]\n", 1, "refers to a node that contains it")]
     [InlineData("pictures:\n  - name: a\n", 1, "expected a top-level 'sprites:' list")]
     [InlineData("sprites: a, b\n", 1, "'sprites' must be a list")]
     public void Errors_name_the_file_the_line_and_what_was_expected(string yaml, int line, string expected)
     {
+        if (yaml == "deep") yaml = "sprites:\n  - name: a\n    size: " + new string('[', 30_000) + new string(']', 30_000) + "\n";
         var error = ParseFails(yaml);
 
         Assert.Equal("content/art/sprites.yaml", error.File);

@@ -35,6 +35,38 @@ public sealed class RecipeErrorTests
         Assert.Equal($"sounds/oops.sound.yaml:{line}:{column}: {e.Problem}", e.Message);
     }
 
+    private const string Tone = "  - tone: sine\n    freq: 440\n    length: 0.1\n";
+
+    // Broken input the parser answers with exceptions of its own kinds, and recipes past the caps:
+    // each is a mistake at a place, read before anything is rendered, never a crash.
+    public static TheoryData<string, int, int, string> Hostile => new()
+    {
+        { "{\n!!]\t !...", 1, 1, "this is not valid YAML" },
+        { "...\na]  ", 1, 1, "this is not valid YAML" },
+        { "layers:\n  - tone: sine\n    freq: " + new string('[', 30_000) + new string(']', 30_000) + "\n", 3, 72, "nesting is deeper than 64 levels" },
+        { "layers:\n" + string.Concat(Enumerable.Repeat(Tone, 65)), 2 + 64 * 3, 5, "a recipe holds at most 64 layers (this one has 65)" },
+        { "layers:\n" + Tone + "    partials: [" + string.Join(", ", Enumerable.Repeat("[1, 0.5]", 65)) + "]\n", 5, 16 + 64 * 10, "a layer holds at most 64 partials (this one has 65)" },
+        { "layers:\n" + Tone + "    partials: [" + string.Join(", ", Enumerable.Repeat("[1, 0.5]", 400_000)) + "]\n", 5, 16 + 333_329 * 10 + 1, "file expands to more than 1000000 nodes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void Broken_or_oversized_recipes_are_mistakes_with_a_place(string yaml, int line, int column, string expected)
+    {
+        var e = Assert.Throws<SoundRecipeException>(() => SoundRecipe.Parse(yaml, "sounds/oops.sound.yaml"));
+        Assert.Contains(expected, e.Problem);
+        Assert.Equal((line, column), (e.Line, e.Column));
+    }
+
+    [Fact]
+    public void A_layer_past_the_readers_cap_built_in_code_still_renders()
+    {
+        var many = Enumerable.Range(1, 5000).Select(k => new Partial(1 + k % 8, 0.001, 0)).ToArray();
+        var layer = new SoundLayer { Frequency = Glide.Steady(440), Length = 0.1, Partials = many };
+        var samples = SoundSynth.Render(SoundRecipe.Build("many", "sounds/many.sound.yaml", false, 0.1, 0, 1, 9000, [layer]));
+        Assert.Contains(samples, s => s != 0);
+    }
+
     [Fact]
     public void A_good_recipe_gets_its_name_from_the_file()
     {

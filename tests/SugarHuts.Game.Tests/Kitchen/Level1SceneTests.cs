@@ -71,7 +71,7 @@ public sealed class Level1SceneTests
                 pictures => Assert.Equal(4, pictures.Count));
             // Nine spots more than the bites the cake asks for.
             var spots = Children(c.maskEat!);
-            Assert.Equal(17, spots.Count);
+            Assert.Equal(18, spots.Count);
             Assert.All(spots, s => Assert.Equal("Player", s.tag));
         }
     }

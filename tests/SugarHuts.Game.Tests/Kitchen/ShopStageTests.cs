@@ -147,17 +147,25 @@ public sealed class ShopStageTests
     }
 
     [Theory]
-    [InlineData("level3", "level3")]
-    [InlineData(null, "shop")]
-    public void The_tick_button_opens_the_kitchen_chosen_before_the_shop(string? stored, string scene)
+    [InlineData("level3", "level3", null)]
+    [InlineData(null, "shop", "kitchen: no kitchen was chosen before the shop")]
+    // The stored name is only text: a path out of the scenes folder, or any name that is not plain, is refused.
+    [InlineData("../scenes/level3", "shop", "scene name '../scenes/level3' refused: a scene is named with letters, digits, '_' and '-'")]
+    [InlineData("/tmp/level3", "shop", "scene name '/tmp/level3' refused: a scene is named with letters, digits, '_' and '-'")]
+    [InlineData("level3.scene", "shop", "scene name 'level3.scene' refused: a scene is named with letters, digits, '_' and '-'")]
+    [InlineData("level3\n", "shop", "scene name 'level3\\n' refused: a scene is named with letters, digits, '_' and '-'")]
+    public void The_tick_button_opens_the_kitchen_chosen_before_the_shop(string? stored, string scene, string? line)
     {
         var k = Held("shop");
         if (stored is not null) k.World.Settings.SetString("levelName", stored);
+        int before = k.World.Log.Lines.Count;
 
         k.C.shoppingDone();
         k.Host.RunFrames(1);
 
         Assert.Equal(scene, k.World.Scenes.activeSceneName);
-        Assert.Equal(stored is null ? 1 : 0, k.World.Log.Count("kitchen: no kitchen was chosen before the shop"));
+        var added = k.World.Log.Lines.Skip(before).ToList();
+        if (line is null) Assert.DoesNotContain(added, l => l.Contains("refused") || l.Contains("no kitchen"));
+        else Assert.Equal(1, added.Count(l => l == line));
     }
 }

@@ -17,15 +17,35 @@ internal static partial class YamlTreeReader
             errors.Add(file, 1, 1, $"file is larger than {limits.MaxFileBytes} bytes");
             return null;
         }
+        var parser = new Parser(new StringReader(text));
         try
         {
-            return Parse(new Parser(new StringReader(text)), file, limits, errors);
+            return Parse(parser, file, limits, errors);
         }
         catch (YamlException e)
         {
             errors.Add(file, Line(e.Start), Column(e.Start), "malformed YAML: " + Clean(e.Message));
             return null;
         }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or OverflowException)
+        {
+            // The parser throws a few plain exceptions on some broken input (a stray ']' after '...',
+            // a tag that is not a URI); they carry no place, so the mistake is put just after the last
+            // event read well.
+            var at = parser.Current?.End;
+            errors.Add(file, at is { } m ? Line(m) : 1, at is { } n ? Column(n) : 1, "malformed YAML: " + Clean(e.Message));
+            return null;
+        }
+    }
+
+    /// <summary>Reads <paramref name="text"/> only to check it: the mistakes a broken or oversized
+    /// file makes (none when it reads well). Readers of other YAML files call this before handing
+    /// the text to a parser that recurses.</summary>
+    public static IReadOnlyList<ContentError> Check(string text, string file, ContentLimits limits)
+    {
+        var errors = new ErrorSink();
+        Read(text, file, limits, errors);
+        return errors.Sorted();
     }
 
     public static bool TooLarge(string text, ContentLimits limits) =>

@@ -1,0 +1,89 @@
+using System.Text.Json;
+
+namespace SugarHuts.Game.Tests;
+
+/// <summary>What the game says when it is started on content or options it cannot use: once,
+/// on the console, with the exit code a script can act on.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "sugarhuts-start-" + Guid.NewGuid().ToString("N"));
+
+    public StartupTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch (IOException) { } }
+
+    private static (int code, string stdout, string stderr) Run(params string[] args) => ExecutableTests.RunGame(args);
+
+    private string Content(params (string file, string text)[] files)
+    {
+        var content = Path.Combine(_dir, "content-" + Guid.NewGuid().ToString("N")[..6]);
+        Directory.CreateDirectory(content);
+        foreach (var (file, text) in files)
+        {
+            var path = Path.Combine(content, file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+        }
+        return content;
+    }
+
+    private const string Camera = "objects:\n  - name: Main Camera\n    tag: MainCamera\n    components: [ { type: Camera } ]\n";
+
+    private static string[] Lines(string text, string part) => text.Split('\n').Where(l => l.Contains(part, StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void A_mistake_in_an_animation_clip_ends_the_run_with_code_3_and_is_told_once()
+    {
+        var content = Content(("scenes/one.scene.yaml", Camera),
+            ("anims/wobble.anim.yaml", "wrap: once\nwrap: loop\ntracks: []\n"));
+        var report = Path.Combine(_dir, "r.json");
+        var (code, stdout, stderr) = Run("--headless", "--scene", "one", "--content", content, "--data-dir", Path.Combine(_dir, "d"), "--report", report);
+
+        Assert.Equal(3, code);
+        Assert.Single(Lines(stderr, "anims/wobble.anim.yaml:2:1: duplicate key 'wrap'"));
+        Assert.DoesNotContain("wobble", stdout);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(["anims/wobble.anim.yaml:2:1: duplicate key 'wrap'"], doc.RootElement.GetProperty("errors").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Theory]
+    [InlineData(false, "error: scene 'nope' does not exist (the scenes are: one, two)")]
+    [InlineData(true, "error: scene 'nope' does not exist: the content folder {0} holds no scenes")]
+    public void A_scene_that_is_not_there_is_told_once_on_the_error_stream_with_the_scenes_there_are(bool empty, string expected)
+    {
+        var content = empty ? Content() : Content(("scenes/one.scene.yaml", Camera), ("scenes/two.scene.yaml", Camera));
+        var (code, stdout, stderr) = Run("--headless", "--scene", "nope", "--content", content, "--data-dir", Path.Combine(_dir, "d"));
+
+        Assert.Equal(3, code);
+        Assert.Equal([string.Format(expected, content)], Lines(stderr, "nope"));
+        Assert.DoesNotContain("nope", stdout);
+    }
+
+    [Fact]
+    public void The_lines_of_the_start_reach_the_console_in_a_headless_run()
+    {
+        // a recipe mistake, and app settings that fall back, are both said before the scene opens
+        var content = Content(("scenes/one.scene.yaml", Camera),
+            ("sounds/bad.sound.yaml", "layers:\n  - tone: sine\n    freq: 440\n    volume: 3\n"),
+            ("app.yaml", "storeWebPage: [\n"));
+        var (code, stdout, stderr) = Run("--headless", "--scene", "one", "--max-seconds", "0.1", "--content", content, "--data-dir", Path.Combine(_dir, "d"));
+
+        Assert.Equal(0, code);
+        var console = stdout + stderr;
+        Assert.Single(Lines(console, "sounds/bad.sound.yaml:4:5: unknown key 'volume'"));
+        Assert.Single(Lines(console, "content/app.yaml:2:1: malformed YAML"));
+    }
+
+    [Theory]
+    [InlineData(true, 0, null)]
+    [InlineData(false, 3, "unknown sprite 'only-in-this-folder'")]
+    public void The_sprite_catalogue_is_read_from_the_content_folder(bool withCatalogue, int expectedCode, string? expected)
+    {
+        var scene = Camera + "  - name: cake\n    components: [ { type: SpriteRenderer, sprite: only-in-this-folder } ]\n";
+        var files = new List<(string, string)> { ("scenes/one.scene.yaml", scene) };
+        if (withCatalogue) files.Add(("art/sprites.yaml", "sprites:\n  - name: only-in-this-folder\n    icon: birthday-cake\n    size: [1, 1]\n"));
+        var (code, _, stderr) = Run("--headless", "--scene", "one", "--max-seconds", "0.1", "--content", Content([.. files]), "--data-dir", Path.Combine(_dir, "d"));
+
+        Assert.True(code == expectedCode, stderr);
+        if (expected is not null) Assert.Contains(expected, stderr);
+    }
+}
