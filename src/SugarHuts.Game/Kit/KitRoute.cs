@@ -10,6 +10,8 @@ public sealed class KitRoute : Behaviour
     /// <summary>A board target: its scene opens, remembered as played from the board.</summary>
     public void Open(string scene)
     {
+        // a target whose mini-game is still to come only wobbles (its ComingSoon)
+        if (!Scenes.Exists(scene)) return;
         State.FromBoard = true;
         State.BoardPlayDone = false;
         Scenes.LoadScene(scene);
@@ -25,6 +27,9 @@ public sealed class KitRoute : Behaviour
         }
         else Scenes.LoadScene(dayNext);
     }
+
+    /// <summary>A plain way between the kit's menus (title, menu, board, fairground).</summary>
+    public void Go(string scene) => Scenes.LoadScene(scene);
 
     /// <summary>The scene opened from the board has been played to its end.</summary>
     public void Finished()

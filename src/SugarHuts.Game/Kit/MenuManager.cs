@@ -43,7 +43,8 @@ public sealed class MenuManager : Behaviour
     {
         if (locks.Count == 0) return;
         levelStr = Prefs.GetString(KitKeys.Level, KitKeys.LevelDefault);
-        isLockOpened = ExtensionMethods.CheckLevels(new List<bool>(new bool[levelStr.Length]), levelStr);
+        isLockOpened = new List<bool>(new bool[levelStr.Length]);
+        ExtensionMethods.CheckLevels(isLockOpened, levelStr);
         for (int i = 0; i < locks.Count; i++)
         {
             if (isLockOpened[i])
@@ -67,7 +68,8 @@ public sealed class MenuManager : Behaviour
             randSpeeds![n] = isAnimationRandomMode
                 ? (Random.Range(0, 2) == 0 ? -1f : 1f)
                 : (n % 2 == 1 ? 1f : -1f);
-            randRanges![n] = Random.Range(0.2f, 0.25f);
+            // the height is in world units; a button on a canvas floats as far on screen
+            randRanges![n] = Random.Range(0.2f, 0.25f) * KitUnits.PerWorldUnit(btns[n]);
             posY![n] = btns[n].transform.position.Y;
             isReached![n] = true;
             yield return Wait(0f);

@@ -48,9 +48,7 @@ public sealed class PathAnimControl : Behaviour
         }
         // the path goes at a speed, so its time follows from its length
         pathTime = animSpeed > 0f ? length / animSpeed : 0f;
-        path = gameObject.MovePath(points, pathTime, Ease.Linear)
-            .OnUpdate(gameObject, nameof(OnAnim))
-            .OnComplete(gameObject, nameof(DoInvoke));
+        path = gameObject.MovePath(points, pathTime, Ease.Linear).OnComplete(gameObject, nameof(DoInvoke));
         Invoke(nameof(GetTime), 0.1f);
     }
 
@@ -80,6 +78,12 @@ public sealed class PathAnimControl : Behaviour
     public void FillUpdate(float value)
     {
         if (line is not null) ExtensionMethods.FillValue(line, value);
+    }
+
+    // the path tween's own update: the engine gives update calls to value tweens only
+    protected override void Update()
+    {
+        if (path.IsActive) OnAnim();
     }
 
     /// <summary>Every frame of the travel: a cutter faces the way of the point it is heading for.</summary>
