@@ -12,18 +12,6 @@ public static class CommonManager
     }
 }
 
-public sealed class SettingsManager : Behaviour
-{
-    public static SettingsManager? Of(World world) => WorldInstance.Get<SettingsManager>(world);
-    protected override void Awake() => WorldInstance.Set(this);
-    public void BtnClickSnd() { }
-    public void DropSnd() { }
-    public void LevelFinishSnd() { }
-    public void PlayAtOnce(int n) { }
-    public void PlayParticleSnd(int n) { }
-    public void StopSounds() { }
-}
-
 public sealed class GradeControl : Behaviour
 {
     public string levelMode = "";
