@@ -70,13 +70,7 @@ public static class DesktopApp
     {
         try
         {
-            var cache = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            if (string.IsNullOrEmpty(cache))
-            {
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                cache = string.IsNullOrEmpty(home) ? Path.GetTempPath() : Path.Combine(home, ".cache");
-            }
-            var folder = Path.Combine(cache, "sugarhuts", "window");
+            var folder = WindowCacheFolder();
             Directory.CreateDirectory(folder);
             return folder;
         }
@@ -85,6 +79,10 @@ public static class DesktopApp
             return null;
         }
     }
+
+    /// <summary>$XDG_CACHE_HOME/sugarhuts/window (a relative XDG_CACHE_HOME is ignored).</summary>
+    internal static string WindowCacheFolder(Func<string, string?>? environment = null) =>
+        Path.Combine(UserFolders.Base("XDG_CACHE_HOME", ".cache", environment), "sugarhuts", "window");
 
     private static int RunWindow(DesktopOptions options, Func<Action<float>, ISpriteTextures?> prepareArt,
         Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)

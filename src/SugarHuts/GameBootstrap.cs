@@ -5,12 +5,27 @@ using SugarHuts.Game.Autoplay;
 namespace SugarHuts;
 
 /// <summary>Puts a world together for a run: stored settings, content, the game's behaviours
-/// and the platform services.</summary>
-internal static class GameBootstrap
+/// and the platform services. Tools outside the game (the monkey, the fuzzer) build their
+/// headless worlds here too, so they play the game a run plays.</summary>
+public static class GameBootstrap
 {
     /// <summary>The content folder: the one asked for, else the one copied beside the program.</summary>
     public static string ContentDir(RunOptions options) =>
         Path.GetFullPath(options.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>The content folder copied beside the program (the game's own scenes).</summary>
+    public static string DefaultContentDir => Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "content"));
+
+    /// <summary>A headless host with the game's content, behaviours and services, its settings in
+    /// a temporary store of its own: the world a headless run plays, for tools to drive.</summary>
+    /// <param name="contentDir">The content folder; null for the game's own.</param>
+    /// <param name="ads">Serve house adverts, as a run does unless told <c>--no-ads</c>.</param>
+    public static HeadlessHost CreateHost(string? contentDir = null, ulong seed = 1, bool ads = true)
+    {
+        var host = HeadlessHost.WithTemporaryStore(seed);
+        Prepare(host.World, contentDir ?? DefaultContentDir, ads: ads, adSeed: seed);
+        return host;
+    }
 
     /// <param name="atlas">The window's atlas; headless runs read only the sprites' names and sizes.</param>
     /// <param name="withSamples">Render (or load from the cache) the sounds' samples for a sound device;
@@ -116,7 +131,9 @@ internal static class GameBootstrap
     /// <summary>What joins the run once its first scene is up (the built-in player).</summary>
     public static void AfterFirstScene(World world, RunOptions options)
     {
-        if (options.Autoplay) Autoplayer.Attach(world, options.UntilDone);
+        if (!options.Autoplay) return;
+        var player = Autoplayer.Attach(world, options.UntilDone);
+        if (options.AutoplaySeconds is { } seconds) player.letGoAt = seconds;
     }
 
     private static ISettingsStore OpenSettings(string? dataDir, Action<string> log) =>

@@ -19,6 +19,8 @@ internal static class HeadlessRun
         var early = new List<string>();
         var world = GameBootstrap.CreateWorld(options, line => { early.Add(line); ConsoleLog.Write(line); });
         foreach (var line in world.Log.Lines) ConsoleLog.Write(line);
+        // No device to buzz: each vibration the game asks for is written to the log instead.
+        world.Services[typeof(IVibration)] = new LoggingVibration(world.Log);
         foreach (var line in early) world.Log.Line(line);
         world.Log.Written += ConsoleLog.Write;
 

@@ -6,14 +6,11 @@ internal sealed class LogFile : IDisposable
 {
     private readonly StreamWriter? _writer;
 
-    public LogFile()
+    public LogFile(Func<string, string?>? environment = null)
     {
         try
         {
-            var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-            if (string.IsNullOrEmpty(state))
-                state = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-            var dir = System.IO.Path.Combine(state, "sugarhuts");
+            var dir = Folder(environment);
             Directory.CreateDirectory(dir);
             FilePath = System.IO.Path.Combine(dir, $"sugarhuts-{DateTime.Now:yyyy-MM-dd}.log");
             _writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
@@ -25,6 +22,10 @@ internal sealed class LogFile : IDisposable
     }
 
     public string? FilePath { get; }
+
+    /// <summary>Where the log files go: a relative XDG_STATE_HOME is ignored.</summary>
+    internal static string Folder(Func<string, string?>? environment = null) =>
+        System.IO.Path.Combine(Engine.UserFolders.Base("XDG_STATE_HOME", System.IO.Path.Combine(".local", "state"), environment), "sugarhuts");
 
     public void Write(string line) => _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
 

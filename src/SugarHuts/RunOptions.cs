@@ -14,6 +14,7 @@ public sealed record RunOptions
     public string? ReportFile { get; init; }
     public string? ScreenshotFile { get; init; }
     public double? SkipToSeconds { get; init; }
+    public double? AutoplaySeconds { get; init; }
     public bool Fullscreen { get; init; }
     public bool NoAds { get; init; }
 }

@@ -86,4 +86,25 @@ public sealed class StartupTests : IDisposable
         Assert.True(code == expectedCode, stderr);
         if (expected is not null) Assert.Contains(expected, stderr);
     }
+
+    [Theory]
+    [InlineData("--max-seconds 0", "--max-seconds wants more than 0 seconds (got '0')")]
+    [InlineData("--max-seconds -5", "--max-seconds wants more than 0 seconds (got '-5')")]
+    [InlineData("--max-seconds soon", "--max-seconds wants a number of seconds, like 10 or 2.5 (got 'soon')")]
+    [InlineData("--max-seconds Infinity", "--max-seconds wants a number of seconds, like 10 or 2.5 (got 'Infinity')")]
+    [InlineData("--seed -1", "--seed wants a whole number, 0 or more (got '-1')")]
+    [InlineData("--seed 2.5", "--seed wants a whole number, 0 or more (got '2.5')")]
+    [InlineData("--skip-to x", "--skip-to wants a number of seconds, like 10 or 2.5 (got 'x')")]
+    [InlineData("--data-dir {file}", "--data-dir wants a folder for the stored settings, and '{file}' is a file")]
+    public void A_bad_option_value_says_what_is_wanted_and_ends_with_code_2_before_anything_runs(string args, string expected)
+    {
+        var file = Path.Combine(_dir, "settings.txt");
+        File.WriteAllText(file, "not a folder");
+        var (code, stdout, stderr) = Run(["--headless", "--scene", "sample", .. args.Replace("{file}", file).Split(' ')]);
+
+        Assert.Equal(2, code);
+        Assert.Equal([expected.Replace("{file}", file), "(run with --help to see every option)"], stderr.TrimEnd().Split('\n'));
+        Assert.Equal("", stdout);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
 }

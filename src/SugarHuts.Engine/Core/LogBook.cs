@@ -1,33 +1,77 @@
 namespace SugarHuts.Engine;
 
 /// <summary>The world's log: single lines, no levels. Errors (a script that threw, a content
-/// mistake found at run time) are lines too, and are also kept apart for reports.</summary>
+/// mistake found at run time) are lines too, and are also kept apart for reports. The ads network
+/// writes its lines from its own threads, so lines are added under a lock and readers get the
+/// lines as they stood (a copy, kept until the next line comes).</summary>
 public sealed class LogBook
 {
     private const int MaxKept = 100_000;
+    private readonly Lock _gate = new();
     private readonly List<string> _lines = new();
     private readonly List<string> _errors = new();
+    private string[]? _linesNow;
+    private string[]? _errorsNow;
 
-    public IReadOnlyList<string> Lines => _lines;
-    public IReadOnlyList<string> Errors => _errors;
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_gate) return _linesNow ??= _lines.ToArray(); }
+    }
 
-    /// <summary>Every line as it is written (the console and the log file listen here).</summary>
+    public IReadOnlyList<string> Errors
+    {
+        get { lock (_gate) return _errorsNow ??= _errors.ToArray(); }
+    }
+
+    /// <summary>Every line as it is written (the console and the log file listen here), on the
+    /// thread that wrote it.</summary>
     public event Action<string>? Written;
 
     public void Line(string text)
     {
-        if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 10);
-        _lines.Add(text);
+        lock (_gate) Add(text);
         Written?.Invoke(text);
     }
 
     public void Error(string text)
     {
-        if (_errors.Count < MaxKept) _errors.Add(text);
-        Line("error: " + text);
+        var line = "error: " + text;
+        lock (_gate)
+        {
+            if (_errors.Count < MaxKept)
+            {
+                _errors.Add(text);
+                _errorsNow = null;
+            }
+            Add(line);
+        }
+        Written?.Invoke(line);
     }
 
-    public bool Contains(string text) => _lines.Contains(text);
-    public int Count(string text) => _lines.Count(l => l == text);
-    public void Clear() { _lines.Clear(); _errors.Clear(); }
+    public bool Contains(string text)
+    {
+        lock (_gate) return _lines.Contains(text);
+    }
+
+    public int Count(string text)
+    {
+        lock (_gate) return _lines.Count(l => l == text);
+    }
+
+    public void Clear()
+    {
+        lock (_gate)
+        {
+            _lines.Clear();
+            _errors.Clear();
+            _linesNow = _errorsNow = null;
+        }
+    }
+
+    private void Add(string text)
+    {
+        if (_lines.Count >= MaxKept) _lines.RemoveRange(0, MaxKept / 10);
+        _lines.Add(text);
+        _linesNow = null;
+    }
 }

@@ -7,6 +7,7 @@ public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    private readonly WindowPointer _window = new();
     private ContentLoader? _content;
     private SqliteSettingsStore? _temporaryStore;
 
@@ -134,6 +135,42 @@ public sealed class HeadlessHost : IDisposable
         PressAt(target);
         Release();
     }
+
+    // ---- the pointer as a window gives it ----
+
+    /// <summary>Where the mouse is on this frame, in window pixels (origin at the bottom left of
+    /// <see cref="World.View"/>'s window), and whether its button is held: queued as the window
+    /// queues it, so a press on the letterbox bars is dropped with its release. Runs no frame.</summary>
+    public void FeedPointer(Vector2 windowPixel, bool held) => _window.Feed(World.Input, World.View, windowPixel, held);
+
+    /// <summary>Whether the last press fed through <see cref="FeedPointer"/> was taken and is held.</summary>
+    public bool WindowPressing => _window.Pressing;
+
+    /// <summary>The window pixel at the centre of an object: a user-interface element's rectangle
+    /// through its canvas, anything else at its position through the main camera.</summary>
+    public Vector2 ScreenPointOf(GameObject target)
+    {
+        Canvas? canvas = null;
+        for (var t = target.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) canvas = c;
+        if (canvas is not null && target.GetComponent<RectTransform>() is { } rect)
+            return World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        return World.Input.ScreenOf(target.transform.position);
+    }
+
+    /// <summary>Taps a user-interface element (or any object) at its centre as a mouse does: the
+    /// button goes down on one frame and up on the next, through the window's rule.</summary>
+    public void TapElement(GameObject element)
+    {
+        var at = ScreenPointOf(element);
+        FeedPointer(at, held: true);
+        World.Step(FrameSeconds);
+        FeedPointer(at, held: false);
+        World.Step(FrameSeconds);
+    }
+
+    /// <summary>Taps the object found by name or path ("Canvas/PlayButton").</summary>
+    public void TapElement(string nameOrPath) => TapElement(Find(nameOrPath));
 
     public void PressBack()
     {

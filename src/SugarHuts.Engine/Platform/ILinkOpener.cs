@@ -40,3 +40,11 @@ public sealed class NoVibration : IVibration
     public void Vibrate(long[] pattern, int repeat) { }
     public void Cancel() { }
 }
+
+/// <summary>Vibration that only writes each call to the log (headless runs).</summary>
+public sealed class LoggingVibration(LogBook log) : IVibration
+{
+    public void Vibrate(long milliseconds) => log.Line($"vibrate {milliseconds} ms");
+    public void Vibrate(long[] pattern, int repeat) => log.Line($"vibrate pattern {string.Join(",", pattern)} repeat {repeat}");
+    public void Cancel() => log.Line("vibrate cancel");
+}

@@ -270,6 +270,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         {
             string? folder = Path.GetDirectoryName(FilePath);
             if (folder != null) Directory.CreateDirectory(folder);
+            if (existed) CheckLength();
             var builder = new SqliteConnectionStringBuilder
             {
                 DataSource = FilePath,
@@ -350,6 +351,37 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     {
         const int NoCheckpointOnClose = 1006; // SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE
         if (connection.Handle != null) SQLitePCL.raw.sqlite3_db_config(connection.Handle, NoCheckpointOnClose, keep ? 1 : 0, out _);
+    }
+
+    /// <summary>A file cut short by a few bytes passes SQLite's integrity check and reads the values
+    /// at its end as zeros, so its length is checked against its header first: whole pages, as
+    /// many as the header counts. Skipped while a write-ahead log is there, which SQLite replays
+    /// over the file (a run killed in a checkpoint leaves the file mid-way and the log whole).</summary>
+    private void CheckLength()
+    {
+        if (_sideFilesFound[0] && new FileInfo(FilePath + SideFiles[0]).Length > 0) return;
+        Span<byte> header = stackalloc byte[100];
+        long length;
+        using (var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        {
+            length = file.Length;
+            if (length == 0) return;
+            if (length < header.Length) throw new DamagedStoreException($"the file is cut short ({length} bytes, less than its header)");
+            file.ReadExactly(header);
+        }
+        // Something that is not an SQLite file at all is left to SQLite to name.
+        if (!header[..16].SequenceEqual("SQLite format 3\0"u8)) return;
+        int pageSize = header[16] << 8 | header[17];
+        if (pageSize == 1) pageSize = 65536;
+        if (pageSize < 512 || (pageSize & (pageSize - 1)) != 0) throw new DamagedStoreException($"the header names a page size of {pageSize}");
+        if (length % pageSize != 0)
+            throw new DamagedStoreException($"the file is cut short ({length} bytes, not a whole number of {pageSize}-byte pages)");
+        uint pages = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[28..]);
+        uint changes = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[24..]);
+        uint validFor = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(header[92..]);
+        // The page count in the header counts only when it was written with the last change.
+        if (pages != 0 && changes == validFor && (long)pages * pageSize != length)
+            throw new DamagedStoreException($"the file is cut short ({length / pageSize} pages of the {pages} its header counts)");
     }
 
     private static void CheckIntegrity(SqliteConnection connection)

@@ -15,6 +15,8 @@ public sealed class Autoplayer : Behaviour
     public float patience = 20f;
     /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
     public bool untilDone;
+    /// <summary>Game seconds after which the player lets go, once its hands are free; null plays on.</summary>
+    [NonSerialized] public double? letGoAt;
     /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
     /// null eats from the top down.</summary>
     [NonSerialized] public List<string>? biteOrder;
@@ -37,6 +39,8 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private bool _kitchenLooked;
     [NonSerialized] private bool _closingAdvert;
     [NonSerialized] private float _advertSeen;
+    [NonSerialized] private bool _answering;
+    [NonSerialized] private float _overlaySeen;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
@@ -51,6 +55,10 @@ public sealed class Autoplayer : Behaviour
 
     /// <summary>True once a script has played to its end.</summary>
     public bool Finished { get; private set; }
+
+    /// <summary>True once the player has found nothing it knows how to play in its scene (no
+    /// script and no kitchen): tools then have nothing to wait for.</summary>
+    public bool NothingToPlay { get; private set; }
 
     protected override void Awake()
     {
@@ -80,6 +88,7 @@ public sealed class Autoplayer : Behaviour
         _kitchen = null;
         _kit = null;
         _kitchenLooked = false;
+        NothingToPlay = false;
     }
 
     private void SceneLoaded(string scene)
@@ -97,7 +106,14 @@ public sealed class Autoplayer : Behaviour
     protected override void Update()
     {
         if (CloseAdvert()) return;
+        if (AnswerOverlay()) return;
         if (_stopped) return;
+        if (letGoAt is { } end && Time.timeAsDouble >= end && !_holding && _kitchen is not { Idle: false })
+        {
+            Log("autoplay: letting go, the mouse plays on");
+            _stopped = true;
+            return;
+        }
         if (_script.Length == 0)
         {
             PlayKitchen();
@@ -176,6 +192,53 @@ public sealed class Autoplayer : Behaviour
         return true;
     }
 
+    /// <summary>The leave question (the back key) and the grown-up gate (a store link) stand over
+    /// the game when a child brought them up: the player keeps playing and closes the gate, after
+    /// a child's moment, as it closes an advert. True while one holds the player.</summary>
+    private bool AnswerOverlay()
+    {
+        if (_answering)
+        {
+            Input.QueuePointer(PointerAction.Up, _point);
+            _answering = false;
+            return true;
+        }
+        var button = World.Service<ILinkOpener>() is Shell.ParentGate { Root: { } gate } ? Below(gate.transform, "Close")
+            : Services.ExitPanel.Instance(World) is { transform.childCount: > 0 } panel && panel.transform.GetChild(0) is { gameObject.activeInHierarchy: true } question
+                && question.localPosition == Vector3.Zero ? Below(question, "NoButton")
+            : null;
+        if (button is not { activeInHierarchy: true } || RootCanvas(button) is not { } canvas || button.GetComponent<RectTransform>() is not { } rect)
+        {
+            _overlaySeen = 0;
+            return false;
+        }
+        _overlaySeen += Time.unscaledDeltaTime;
+        if (_overlaySeen < ChildsMoment) return true;
+        if (_holding)
+        {
+            Input.QueuePointer(PointerAction.Up, _point);
+            _holding = false;
+            return true;
+        }
+        _point = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        Log($"autoplay: press '{button.name}' on what stands over the game");
+        Input.QueuePointer(PointerAction.Down, _point);
+        _answering = true;
+        _overlaySeen = 0;
+        return true;
+    }
+
+    private static GameObject? Below(Transform t, string name)
+    {
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.name == name) return child.gameObject;
+            if (Below(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
     private void PlayKitchen()
     {
         if (_kit is not null || _kitchen is null && (_kit = KitAutoplay.For(World, patience)) is not null)
@@ -193,6 +256,7 @@ public sealed class Autoplayer : Behaviour
                 if (_kitchenLooked || _elapsed < 1f) return;
                 Log($"autoplay: nothing to play in scene '{_scene}'");
                 _kitchenLooked = true;
+                NothingToPlay = true;
                 return;
             }
         }

@@ -60,6 +60,9 @@ internal sealed class KitchenAutoplay
     /// <summary>The bite spots to eat, by name, first to last; null eats from the top down.</summary>
     public List<string>? BiteOrder { get; init; }
 
+    /// <summary>True while the player holds nothing down.</summary>
+    public bool Idle => _grip == Grip.None;
+
     /// <summary>The last thing the player gave up on, for its error line.</summary>
     public string Trouble { get; private set; } = "";
 

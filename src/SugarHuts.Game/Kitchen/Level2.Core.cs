@@ -360,9 +360,14 @@ public sealed partial class level2 : Behaviour
     }
 
     /// <summary>Switches the object's (first) 2D collider.</summary>
+    /// <summary>Every collider of the object on or off: a tool that carries two is armed, and
+    /// stopped, as a whole.</summary>
     internal static void SetCollider(GameObject? go, bool on)
     {
-        if (go?.GetComponent<Collider2D>() is { } c) c.enabled = on;
+        if (go is null) return;
+        var parts = go.components;
+        for (int i = 0; i < parts.Count; i++)
+            if (parts[i] is Collider2D c) c.enabled = on;
     }
 
     internal static GameObject? Child(GameObject? go, int index)

@@ -55,6 +55,9 @@ public sealed class level2Collider : Behaviour
     private void Route(ContactRow[] rows, GameObject other)
     {
         var self = gameObject;
+        // A tool whose step has finished is locked; a second contact of it reported in the same
+        // physics step (a tool with two colliders on its target) must not run the step again.
+        if (self.GetComponentInParent<level2DragTool>() is { isStop: true }) return;
         level2? c = null;
         for (int i = 0; i < rows.Length; i++)
         {

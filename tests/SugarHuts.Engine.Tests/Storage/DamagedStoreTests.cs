@@ -18,6 +18,8 @@ public sealed class DamagedStoreTests : IDisposable
     {
         "garbage bytes", "garbage with journal files", "text file", "truncated", "corrupt page",
         "foreign schema", "our mark but other columns", "newer layout", "unknown kind", "extra table",
+        // cut short: SQLite's own checks pass the first two, and the coins or the chosen kitchen read wrong
+        "coins cut by 1 byte", "kitchen name cut by 5 bytes", "cut by a page",
     };
 
     [Theory]
@@ -173,6 +175,15 @@ public sealed class DamagedStoreTests : IDisposable
                 file.SetLength(file.Length / 2);
                 break;
             }
+            case "coins cut by 1 byte":
+                Cut(("TotalCoins", 13), 1);
+                break;
+            case "kitchen name cut by 5 bytes":
+                Cut(("levelName", "level1"), 5);
+                break;
+            case "cut by a page":
+                Cut(("TotalCoins", 13), 4096);
+                break;
             case "corrupt page":
             {
                 FillStore();
@@ -205,6 +216,21 @@ public sealed class DamagedStoreTests : IDisposable
             default:
                 throw new ArgumentOutOfRangeException(nameof(damage), damage, null);
         }
+    }
+
+    /// <summary>A store of two pages as the game's is, with <paramref name="first"/> written first (so it
+    /// sits at the end of the file), closed, then cut short by <paramref name="bytes"/>.</summary>
+    private void Cut((string key, object value) first, long bytes)
+    {
+        using (var store = _folder.Open())
+        {
+            if (first.value is int n) store.SetInt(first.key, n); else store.SetString(first.key, (string)first.value);
+            store.SetInt("bgsound", 1);
+            store.SetInt("isFirstTime", 1);
+        }
+        using var file = new FileStream(_folder.DbPath, FileMode.Open);
+        Assert.Equal(8192, file.Length);
+        file.SetLength(file.Length - bytes);
     }
 
     /// <summary>A healthy store of several pages, closed, so the damage hits a real file.</summary>

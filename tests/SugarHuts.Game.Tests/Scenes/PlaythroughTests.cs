@@ -25,6 +25,29 @@ public sealed class PlaythroughTests
         Assert.Equal(1, host.Settings.GetInt(StoredKeys.IsFirstTime));
     }
 
+    // A child pressed the back key, or a store link, before the player took over.
+    [Theory]
+    [InlineData("back", "autoplay: press 'NoButton' on what stands over the game")]
+    [InlineData("link", "autoplay: press 'Close' on what stands over the game")]
+    public void The_player_puts_away_what_stands_over_the_game_and_plays_on(string what, string press)
+    {
+        var host = SceneHost.Load("MainScene");
+        var gate = ParentGate.Install(host.World, host.World.Service<ILinkOpener>()!);
+        host.RunFrames(2);
+        if (what == "back") host.PressBack();
+        else gate.Open("https://example.org/sugar-huts");
+        host.RunFrames(2);
+
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 20), string.Join("\n", host.Log));
+
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal(1, host.Log.Count(l => l == press));
+        Assert.False(gate.IsShowing);
+        Assert.Equal(new Vector3(1700, 0, 0), host.Find("ExitPanel").transform.GetChild(0).localPosition);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void Without_until_done_the_player_finishes_but_the_run_goes_on()
     {

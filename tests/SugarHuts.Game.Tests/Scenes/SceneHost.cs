@@ -49,14 +49,7 @@ internal static class SceneHost
     }
 
     /// <summary>Presses at the element's centre on one frame and lets go on the next, like a mouse.</summary>
-    public static void Tap(HeadlessHost host, string target)
-    {
-        var at = ScreenCentre(Find(host, target));
-        host.World.Input.QueuePointer(PointerAction.Down, at);
-        host.RunFrames(1);
-        host.World.Input.QueuePointer(PointerAction.Up, at);
-        host.RunFrames(1);
-    }
+    public static void Tap(HeadlessHost host, string target) => host.TapElement(Find(host, target));
 
     /// <summary>A copy of the repository's content in a temporary folder, to add to or spoil.</summary>
     public sealed class ContentCopy : IDisposable

@@ -7,7 +7,7 @@ public static partial class ExtensionMethods
 
     /// <summary>Deals a random order of 0 .. maxN - 1 into the first <paramref name="maxN"/> places
     /// of <paramref name="ary"/> (the whole list when 0); the rest of the list is left alone.</summary>
-    public static IList<int> GenerateRandArray(IList<int> ary, int maxN, RandomSource random)
+    public static T GenerateRandArray<T>(T ary, int maxN, RandomSource random) where T : IList<int>
     {
         if (maxN == 0) maxN = ary.Count;
         if (maxN <= 0) return ary;
@@ -18,7 +18,7 @@ public static partial class ExtensionMethods
     }
 
     /// <summary>Puts the list's own values in a random order.</summary>
-    public static IList<int> ShuffleArray(IList<int> ary, RandomSource random)
+    public static T ShuffleArray<T>(T ary, RandomSource random) where T : IList<int>
     {
         int n = ary.Count;
         Span<int> pool = n <= 128 ? stackalloc int[n] : new int[n];
@@ -46,7 +46,7 @@ public static partial class ExtensionMethods
     }
 
     /// <summary>Reads a level-progress string: entry i is true unless character i is '0'.</summary>
-    public static IList<bool> CheckLevels(IList<bool> obj, string str)
+    public static T CheckLevels<T>(T obj, string str) where T : IList<bool>
     {
         for (int i = 0; i < str.Length; i++) obj[i] = str[i] != '0';
         return obj;

@@ -21,7 +21,7 @@ public static partial class ExtensionMethods
         return obj;
     }
 
-    public static IList<GameObject> SetSprite(IList<GameObject> objs, Sprite? spr, float ratio, bool visible)
+    public static T SetSprite<T>(T objs, Sprite? spr, float ratio, bool visible) where T : IList<GameObject>
     {
         for (int i = 0; i < objs.Count; i++) SetSprite(objs[i], spr, ratio, visible);
         return objs;
