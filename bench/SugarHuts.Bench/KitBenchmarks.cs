@@ -1,116 +1,145 @@
+extern alias run;
+
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using SugarHuts.Engine;
+using SugarHuts.Game.Autoplay;
 using SugarHuts.Game.Kit;
+using GameBootstrap = run::SugarHuts.GameBootstrap;
 
 namespace SugarHuts.Bench;
 
-/// <summary>Frames of the kit's busiest drags: a sponge rubbed over 50 dirt patches (every
-/// drag event visits every patch and sums their alphas), and a prop dragged over the model in
-/// the dress-up. The goal is nothing allocated per frame once warm.</summary>
+/// <summary>The kit's bakery, read from the repository's content: a frame of a cookie held in a
+/// drag and moved a little, a frame of the cutter travelling its path (goal: nothing allocated
+/// once warm), and a whole day from the menu by the built-in player (goal: at least 200 times
+/// faster than real time).</summary>
 [MemoryDiagnoser]
 public class KitBenchmarks
 {
-    private World _wash = null!, _dress = null!;
-    private Vector2 _washAt, _dressAt;
-    private int _frame;
+    private const double DayLimitSeconds = 200;
+
+    private HeadlessHost _drag = null!;
+    private Canvas _dragCanvas = null!;
+    private Vector2 _dragAt;
+    private int _dragFrame;
+    private HeadlessHost _path = null!;
+    private PathAnimControl _cutter = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _wash = KitWorld(out var canvas);
-        var game = Manager<CleanControl>(_wash, canvas);
-        var sponge = Image(_wash, canvas, "0", -6, -3);
-        game.cleanObjs = [sponge];
-        game.cleaningOrder = "0";
-        game.isDefaultStart = true;
-        game.fadeValues = [0.000001f];
-        game.hitValues = [1.5f];
-        game.isParticleOnTypes = [true];
-        for (int i = 0; i < 50; i++) game.dustMinus.Add(Image(_wash, canvas, "mud" + i, -5 + (i % 10), -2 + i / 10));
-        game.loader = Image(_wash, canvas, "loader", 0, 4.5f);
-        game.bar = Image(_wash, canvas, "bar", 0, 4.5f);
-        Bind(sponge, game.gameObject, "BeginDrag", "onDrag", "EndDrag");
-        _wash.Step(HeadlessHost.FrameSeconds);
-        _washAt = _wash.Input.ScreenOf(new Vector3(-6, -3, 0));
-        _wash.Input.QueuePointer(PointerAction.Down, _washAt);
-
-        _dress = KitWorld(out var dcanvas);
-        var dress = Manager<DressupManagerWOVideoAd>(_dress, dcanvas);
-        dress.modelParts = [Image(_dress, dcanvas, "topping", 3, 2)];
-        dress.panel3PropsCount = 4;
-        dress.p3Groups = ["4"];
-        dress.hitValue = 1f;
-        dress.modelPropsSpr = Enumerable.Range(0, 4).Select(i => (Sprite?)new Sprite("prop" + i, Vector2.One, new Vector2(0.5f))).ToList();
-        dress.Panel3PropsParent = Image(_dress, dcanvas, "slots", -5, 0);
-        for (int i = 0; i < 4; i++) Image(_dress, dcanvas, "slot" + i, -5, 2 - i, dress.Panel3PropsParent).AddComponent<ObjManager>();
-        _dress.Step(HeadlessHost.FrameSeconds);
-        dress.ShowPanel3Props(0);
-        var slot = dress.Slots[0];
-        Bind(slot, dress.gameObject, "BeginDrag", "OnDrag", "EndDrag");
-        _dress.Step(HeadlessHost.FrameSeconds);
-        _dressAt = _dress.Input.ScreenOf(slot.transform.position);
-        _dress.Input.QueuePointer(PointerAction.Down, _dressAt);
-
-        for (int i = 0; i < 240; i++) { Rub(); DressDrag(); }
-        if (game.progress <= 0f) throw new InvalidOperationException("the sponge is not rubbing");
+        (_drag, _dragCanvas, _dragAt) = CookieHeld();
+        (_path, _cutter) = CutterTravelling();
+        for (int i = 0; i < 240; i++)
+        {
+            DragFrame();
+            PathFrame();
+        }
+        if (SceneActivityOf(_drag).Dragged is null) throw new InvalidOperationException("the cookie is not held");
+        if (!_cutter.IsTravelling) throw new InvalidOperationException("the cutter does not travel");
+        double played = Day(out var ended);
+        Console.WriteLine($"// Home day: {played:F2} s of game time, {ended}");
     }
 
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _drag.Dispose();
+        _path.Dispose();
+    }
+
+    /// <summary>One frame of a cookie dragged: the pointer moves a few pixels, the cookie follows.</summary>
     [Benchmark]
-    public long Rub()
+    public float DragFrame()
     {
-        float a = _frame++ * 0.2f;
-        _wash.Input.QueuePointer(PointerAction.Move, _washAt + new Vector2(300 + MathF.Cos(a) * 200f, 150 + MathF.Sin(a) * 80f));
-        _wash.Step(HeadlessHost.FrameSeconds);
-        return _wash.Time.frameCount;
+        _dragFrame++;
+        var at = _dragAt + new Vector2(20f * MathF.Sin(_dragFrame * 0.1f), 0f);
+        _drag.World.Input.QueuePointer(PointerAction.Move, at);
+        _drag.World.Step(HeadlessHost.FrameSeconds);
+        return at.X;
     }
 
+    /// <summary>One frame of the cutter on its dotted path (slowed down so it never arrives).</summary>
     [Benchmark]
-    public long DressDrag()
+    public float PathFrame()
     {
-        float a = _frame++ * 0.2f;
-        _dress.Input.QueuePointer(PointerAction.Move, _dressAt + new Vector2(400 + MathF.Cos(a) * 200f, MathF.Sin(a) * 80f));
-        _dress.Step(HeadlessHost.FrameSeconds);
-        return _dress.Time.frameCount;
+        _path.World.Step(HeadlessHost.FrameSeconds);
+        return _cutter.transform.position.X;
     }
 
-    private static World KitWorld(out Transform canvas)
+    /// <summary>A day from the menu to the doors closing, by the built-in player in a fresh world.</summary>
+    [Benchmark]
+    public double Playthrough() => Day(out _);
+
+    private static double Day(out string ended)
     {
-        var w = new World(3);
-        var cam = w.CreateObject("Main Camera");
-        cam.tag = World.MainCameraTag;
-        cam.transform.position = new Vector3(0, 0, -10);
-        cam.AddComponent<Camera>().orthographicSize = 5;
-        var c = w.CreateObject("Canvas");
-        c.AddComponent<RectTransform>();
-        c.AddComponent<Canvas>().referenceResolution = new Vector2(1000f * 16f / 9f, 1000f);
-        c.transform.localScale = new Vector3(0.01f, 0.01f, 1f);
-        canvas = c.transform;
-        return w;
+        using var host = Host();
+        if (!host.LoadScene("Home")) throw new InvalidOperationException("Home did not load: " + string.Join(" | ", host.Errors));
+        Autoplayer.Attach(host.World, untilDone: true);
+        var world = host.World;
+        while (!world.QuitRequested && world.Time.timeAsDouble < DayLimitSeconds)
+            world.Step(HeadlessHost.FrameSeconds);
+        ended = $"ended by '{world.QuitReason}' in '{world.Scenes.activeSceneName}', {world.Log.Errors.Count} errors, level {world.Settings.GetString("level")}";
+        return world.Time.timeAsDouble;
     }
 
-    private static T Manager<T>(World w, Transform canvas) where T : Behaviour, new()
+    /// <summary>The bakery played by the built-in player up to the cookies on the dough, then a
+    /// finger pressed on the first cookie and dragged a little way.</summary>
+    private static (HeadlessHost, Canvas, Vector2) CookieHeld()
     {
-        var go = w.CreateObject("Manager", canvas);
-        go.AddComponent<RectTransform>();
-        return go.AddComponent<T>();
+        var host = Bakery(out var player);
+        var scene = SceneActivityOf(host);
+        var cookie = host.Find("Cookie0");
+        if (!host.RunUntil(() => scene.stepCount == 3 && cookie.activeInHierarchy && cookie.transform.localScale.X > 0.98f, 60))
+            throw new InvalidOperationException("the cookies never came: " + string.Join(" | ", host.Errors));
+        host.World.Destroy(player.gameObject);
+        host.RunFrames(2);
+        var canvas = host.Find("Kit").GetComponent<Canvas>()!;
+        var at = canvas.CanvasToScreen(cookie.GetComponent<RectTransform>()!.GetWorldRect().center);
+        host.World.Input.QueuePointer(PointerAction.Down, at);
+        host.RunFrames(1);
+        at += new Vector2(40f, 40f);
+        host.World.Input.QueuePointer(PointerAction.Move, at);
+        host.RunFrames(1);
+        return (host, canvas, at);
     }
 
-    private static GameObject Image(World w, Transform canvas, string name, float x, float y, GameObject? parent = null)
+    /// <summary>The bakery up to the cutter, which is then sent along its path very slowly.</summary>
+    private static (HeadlessHost, PathAnimControl) CutterTravelling()
     {
-        var go = w.CreateObject(name, parent?.transform ?? canvas);
-        go.AddComponent<RectTransform>().sizeDelta = new Vector2(100, 100);
-        go.AddComponent<Image>();
-        go.AddComponent<CanvasGroup>();
-        go.transform.position = new Vector3(x, y, 0);
-        return go;
+        var host = Bakery(out var player);
+        var scene = SceneActivityOf(host);
+        if (!host.RunUntil(() => scene.stepCount == 2, 60)) throw new InvalidOperationException("the dough never came");
+        host.World.Destroy(player.gameObject);
+        host.RunFrames(2);
+        var cutter = host.Get<PathAnimControl>("Cutter");
+        cutter.animSpeed = 0.2f;
+        cutter.StartAnimation();
+        host.RunFrames(10);
+        return (host, cutter);
     }
 
-    private static void Bind(GameObject piece, GameObject manager, string begin, string drag, string end)
+    private static HeadlessHost Bakery(out Autoplayer player)
     {
-        var t = piece.AddComponent<EventTrigger>();
-        t.beginDrag.Calls.Add(new EventCall { Target = manager, Operation = begin, Argument = piece });
-        t.drag.Calls.Add(new EventCall { Target = manager, Operation = drag });
-        t.endDrag.Calls.Add(new EventCall { Target = manager, Operation = end });
+        var host = Host();
+        if (!host.LoadScene("Cookies")) throw new InvalidOperationException("Cookies did not load: " + string.Join(" | ", host.Errors));
+        player = Autoplayer.Attach(host.World, untilDone: false);
+        return host;
+    }
+
+    private static SceneActivity SceneActivityOf(HeadlessHost host) => host.Get<SceneActivity>("Kit");
+
+    private static HeadlessHost Host()
+    {
+        var host = new HeadlessHost();
+        GameBootstrap.Prepare(host.World, ContentDir());
+        return host;
+    }
+
+    private static string ContentDir()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "SugarHuts.sln"))) return Path.Combine(dir.FullName, "content");
+        return Path.Combine(AppContext.BaseDirectory, "content");
     }
 }
