@@ -30,4 +30,36 @@ public sealed class HandlingTests
         Assert.False(egg.activeInHierarchy, "the egg never went into the bowl");
         Assert.True(farthest <= reach, $"the egg went {farthest:0.00} from the bowl's middle (the bowl reaches {reach:0.00})");
     }
+
+    public static TheoryData<string, string> Pourers() => new()
+    {
+        { "level1", "powder" }, { "level1", "powder2" }, { "level1", "jug" }, { "level1", "milk" },
+        { "level1", "sugar" }, { "level1", "oil" }, { "level1", "jugJuicerN" },
+        { "level2", "powder" }, { "level2", "powder2" }, { "level2", "jug" }, { "level2", "milk" },
+        { "level2", "sugar" }, { "level2", "milkN" }, { "level2", "sugarN" }, { "level2", "oil2" },
+        { "level2", "jugJuicerN" },
+    };
+
+    /// <summary>Tipped as a press tips it, a container streams what it pours downwards, from its
+    /// spout into what is under it, never up and off the top of the screen.</summary>
+    [Theory]
+    [MemberData(nameof(Pourers))]
+    public void A_tipped_container_streams_downwards(string scene, string name)
+    {
+        using var host = SceneHost.Load(scene);
+        var tools = host.World.AllObjects().Where(go => go.name == name && go.GetComponent<level2DragTool>() is not null).ToList();
+        Assert.NotEmpty(tools);
+        foreach (var tool in tools)
+        {
+            tool.GetComponent<level2DragTool>()!.OnMouseDown();
+            var streams = tool.GetComponentsInChildren<ParticleSystem>(includeInactive: true)
+                .Where(p => p.gameObject.name is "pourStream" or "pourParticle").ToList();
+            Assert.NotEmpty(streams);
+            foreach (var stream in streams)
+            {
+                var along = Vector2.Normalize(Vector2.TransformNormal(Vector2.UnitY, stream.transform.localToWorldMatrix));
+                Assert.True(along.Y < -0.8f, $"{scene}: '{name}' tipped to {tool.transform.eulerAngles.Z:0} streams along ({along.X:0.00}, {along.Y:0.00})");
+            }
+        }
+    }
 }
