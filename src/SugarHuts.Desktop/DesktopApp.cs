@@ -10,9 +10,11 @@ public static class DesktopApp
 {
     public const string NoDisplayMessage = "no display: run inside a desktop session or under xvfb-run";
 
-    /// <summary>Runs the window. <paramref name="prepareArt"/> runs on a worker thread while a
-    /// loading bar shows; <paramref name="startWorld"/> then makes the world on this thread.</summary>
-    public static int Run(DesktopOptions options, Func<Action<float>, ISpriteTextures?> prepareArt,
+    /// <summary>Runs the window. <paramref name="prepareArt"/> (given the height in pixels of the
+    /// largest view this screen shows: the art is drawn for it) and then <paramref name="startWorld"/>
+    /// run on a worker thread while a loading bar shows (neither may touch the window library);
+    /// the world is then driven on this thread.</summary>
+    public static int Run(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
         Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio = null)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
@@ -29,7 +31,9 @@ public static class DesktopApp
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow);
+        // No multisampling: every sprite already carries its own smooth edges, and on a software
+        // rasterizer it doubled the cost of a frame for a picture that looks the same.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // The window library has an F12 capture of its own, written into the working folder of the
         // moment the window opens; the game saves its own pictures, so that one goes to a scratch
         // folder instead of wherever the game was started from.
@@ -84,7 +88,7 @@ public static class DesktopApp
     internal static string WindowCacheFolder(Func<string, string?>? environment = null) =>
         Path.Combine(UserFolders.Base("XDG_CACHE_HOME", ".cache", environment), "sugarhuts", "window");
 
-    private static int RunWindow(DesktopOptions options, Func<Action<float>, ISpriteTextures?> prepareArt,
+    private static int RunWindow(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
         Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never a way out
@@ -92,26 +96,58 @@ public static class DesktopApp
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        float progress = 0;
-        var art = Task.Run(() => prepareArt(p => Volatile.Write(ref progress, p)));
-        while (!art.IsCompleted)
+        // Everything that needs no window runs on a worker while the bar shows: the art, then the
+        // world (sounds, content, the first scene). The window library stays on this thread and
+        // puts the pages on the card as soon as they are read.
+        var loading = new LoadingBar();
+        var marks = new StartMarks();
+        marks.Mark("window");
+        var skipView = new ScreenView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float artViewPixels = LargestViewPixels();
+        var artReady = new TaskCompletionSource<ISpriteTextures?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var worldTask = Task.Run(() =>
+        {
+            ISpriteTextures? art;
+            try
+            {
+                art = prepareArt(artViewPixels, p => loading.Report(LoadingBar.Art, p));
+                marks.Mark("art");
+                artReady.SetResult(art);
+            }
+            catch (Exception e)
+            {
+                artReady.SetException(e);
+                throw;
+            }
+            loading.Report(LoadingBar.World, 0);
+            var made = startWorld();
+            if (options.SkipToSeconds is { } skip)
+            {
+                // the same clock as a headless run, so the same moment of the same recipe
+                made.View = skipView;
+                while (made.Time.timeAsDouble + 1e-9 < skip && !made.QuitRequested) made.Step(HeadlessHost.FrameSeconds);
+            }
+            loading.Report(LoadingBar.World, 1);
+            marks.Mark("world");
+            return made;
+        });
+
+        if (!WaitShowingBar(artReady.Task, loading)) return 0;
+        using var presenter = new DrawListPresenter(artReady.Task.GetAwaiter().GetResult(), options.FontFile);
+        while (presenter.LoadNext())
         {
             if (Raylib.WindowShouldClose()) return 0;
-            DrawLoading(Volatile.Read(ref progress));
+            DrawLoading(loading.Shown());
         }
-        var textures = art.GetAwaiter().GetResult();
+        loading.Report(LoadingBar.Upload, 1);
+        marks.Mark("upload");
+        if (!WaitShowingBar(worldTask, loading)) return 0;
+        var world = worldTask.GetAwaiter().GetResult();
 
-        using var presenter = new DrawListPresenter(textures, options.FontFile);
-        var world = startWorld();
-        if (options.SkipToSeconds is { } skip)
-        {
-            // the same clock as a headless run, so the same moment of the same recipe
-            world.View = new ScreenView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            while (world.Time.timeAsDouble + 1e-9 < skip && !world.QuitRequested) world.Step(HeadlessHost.FrameSeconds);
-        }
         using var audio = attachAudio?.Invoke(world);
         var list = new DrawList();
         var input = new WindowInput(world);
+        var frames = new FrameClock();
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -131,12 +167,56 @@ public static class DesktopApp
             string? asked = FrameKeys.Pressed(KeyboardKey.F12)
                 ? Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png")
                 : null;
+            if (last && options.DrawListFile is { } recordTo) StartRecording(presenter, recordTo, options.Log);
             DrawFrame(world, list, buildDrawList, presenter, options.Log, asked, last ? options.ScreenshotFile : null);
-            if (last) return 0;
+            if (frames.Count == 0)
+            {
+                marks.Mark("first frame");
+                options.Log(marks.Line());
+            }
+            frames.Tick(options.Log);
+            if (last) break;
         }
+        frames.Report(options.Log);
         // closed or quit: the picture the player last saw
-        if (options.ScreenshotFile is { } file) DrawFrame(world, list, buildDrawList, presenter, options.Log, file, null);
+        if (!(options.MaxSeconds is { } m && world.Time.timeAsDouble >= m) && options.ScreenshotFile is { } file)
+            DrawFrame(world, list, buildDrawList, presenter, options.Log, file, null);
         return 0;
+    }
+
+    /// <summary>The height in pixels of the view at its largest on this screen: fullscreen on the
+    /// window's monitor, in its own pixels on a HiDPI screen (and never less than the window's now).</summary>
+    private static float LargestViewPixels()
+    {
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        float pixelsPerUnit = Raylib.GetRenderHeight() / (float)Math.Max(1, screenH);
+        float now = new ScreenView(screenW, screenH).Height * pixelsPerUnit;
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorW = Raylib.GetMonitorWidth(monitor), monitorH = Raylib.GetMonitorHeight(monitor);
+        float full = monitorW > 0 && monitorH > 0 ? new ScreenView(monitorW, monitorH).Height * Math.Max(pixelsPerUnit, Raylib.GetWindowScaleDPI().Y) : 0;
+        return Math.Max(now, full);
+    }
+
+    /// <summary>Draws the loading bar until the task is done; false when the window was closed.</summary>
+    private static bool WaitShowingBar(Task task, LoadingBar loading)
+    {
+        while (!task.IsCompleted)
+        {
+            if (Raylib.WindowShouldClose()) return false;
+            DrawLoading(loading.Shown());
+        }
+        return true;
+    }
+
+    private static void StartRecording(DrawListPresenter presenter, string file, Action<string> log)
+    {
+        var full = Path.GetFullPath(file);
+        var folder = Path.GetDirectoryName(full)!;
+        Directory.CreateDirectory(folder);
+        var writer = new StreamWriter(full);
+        presenter.RecordNextFrame(writer, folder);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => writer.Dispose();
+        log($"draw list written to {full}");
     }
 
     /// <summary>Draws the frame; a screenshot is read before the buffers swap, while the

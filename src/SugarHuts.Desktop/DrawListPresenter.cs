@@ -18,9 +18,17 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     private const float LineHeight = 1.15f;
 
     private readonly ISpriteTextures? _textures;
+    /// <summary>Mipmaps are made when the view is drawn at less than this share of the art's size.</summary>
+    private const float MipmapBelow = 0.7f;
+
     private readonly Texture2D[] _pages;
-    private readonly Font _font;
-    private readonly bool _hasFont;
+    private readonly string? _fontFile;
+    private Font _font;
+    private bool _hasFont;
+    private int _loaded;
+    private bool _mipmapped;
+    private TextWriter? _recording;
+    private readonly MaskCache _maskCache = new();
     private readonly Shader _masked;
     private readonly int _maskTexLoc, _maskSizeLoc, _maskModeLoc;
     private RenderTexture2D _maskTarget;
@@ -31,25 +39,74 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     public DrawListPresenter(ISpriteTextures? textures, string? fontFile)
     {
         _textures = textures;
-        _pages = new Texture2D[textures?.PageFiles.Count ?? 0];
-        for (int i = 0; i < _pages.Length; i++)
-        {
-            _pages[i] = Raylib.LoadTexture(textures!.PageFiles[i]);
-            Raylib.GenTextureMipmaps(ref _pages[i]);
-            Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
-        }
-        if (fontFile is not null && File.Exists(fontFile))
-        {
-            _font = Raylib.LoadFontEx(fontFile, 96, null, 0);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-            _hasFont = true;
-        }
-        else _font = Raylib.GetFontDefault();
+        _fontFile = fontFile;
+        _pages = new Texture2D[textures?.Pages.Count ?? 0];
         _masked = Raylib.LoadShaderFromMemory(null, Shaders.MaskedSprite);
         _maskTexLoc = Raylib.GetShaderLocation(_masked, "maskTexture");
         _maskSizeLoc = Raylib.GetShaderLocation(_masked, "maskSize");
         _maskModeLoc = Raylib.GetShaderLocation(_masked, "maskMode");
+        _font = Raylib.GetFontDefault();
+    }
+
+    /// <summary>Puts the next piece of art on the graphics card (a page, then the font), so the
+    /// window can draw its loading bar in between; false once everything is up.</summary>
+    public bool LoadNext()
+    {
+        if (_loaded < _pages.Length)
+        {
+            var page = _textures!.Pages[_loaded];
+            var rgba = page.Rgba ?? throw new InvalidOperationException($"atlas page {_loaded} has no pixels to upload");
+            uint id;
+            fixed (byte* data = rgba) id = Rlgl.LoadTexture(data, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            _pages[_loaded] = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetTextureFilter(_pages[_loaded], TextureFilter.Bilinear);
+            page.Release(); // the card has it now
+            _loaded++;
+            return true;
+        }
+        if (_loaded == _pages.Length)
+        {
+            if (_fontFile is not null && File.Exists(_fontFile))
+            {
+                _font = Raylib.LoadFontEx(_fontFile, 96, null, 0);
+                // text is mostly drawn well below the glyphs' 96 pixels
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+                _hasFont = true;
+            }
+            _loaded++;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Mipmaps for the pages once the view is drawn well below the size the art was
+    /// drawn for; at or near that size plain filtering is as sharp and costs nothing.</summary>
+    private void MipmapsIfShrunk(float viewPixelsHigh)
+    {
+        if (_mipmapped || _textures is null || viewPixelsHigh >= _textures.RasterViewHeight * MipmapBelow) return;
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            if (_pages[i].Id == 0) continue;
+            Raylib.GenTextureMipmaps(ref _pages[i]);
+            Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
+        }
+        _mipmapped = true;
+    }
+
+    /// <summary>Writes the quads of the next frame to <paramref name="writer"/>, and the pages
+    /// as PNGs beside it into <paramref name="folder"/>, for the bare window's replay in bench/.</summary>
+    public void RecordNextFrame(TextWriter writer, string folder)
+    {
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            var file = Path.Combine(folder, $"page-{i}.png");
+            var image = Raylib.LoadImageFromTexture(_pages[i]);
+            Raylib.ExportImage(image, file);
+            Raylib.UnloadImage(image);
+            writer.WriteLine($"page {file}");
+        }
+        _recording = writer;
     }
 
     /// <summary>Draws one frame's list. <paramref name="screenW"/>/<paramref name="screenH"/> are
@@ -72,14 +129,19 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(RColor.Black);
+        MipmapsIfShrunk(view.Height * renderH / (float)screenH);
         bool masks = list.MaskCount > 0;
-        if (masks) BuildMask(list.Masks, worldToScreen, renderW / (float)screenW, renderH / (float)screenH, renderW, renderH);
+        // the mask texture is redrawn only when a mask moved, changed or the window did
+        if (masks && _maskCache.Changed(list.Masks, worldToScreen, renderW, renderH))
+            BuildMask(list.Masks, worldToScreen, renderW / (float)screenW, renderH / (float)screenH, renderW, renderH);
 
-        // The view's edges on whole units, so nothing of the world or the canvas reaches the bars.
-        int left = (int)MathF.Round(view.X), right = (int)MathF.Round(view.X + view.Width);
-        int top = (int)MathF.Round(screenH - view.Y - view.Height), bottom = (int)MathF.Round(screenH - view.Y);
-        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
-        Quad(Matrix3x2.Identity, Rlgl.GetTextureIdDefault(), ToRaylib(list.Background), left, bottom, right, top, 0, 0, 1, 1);
+        // Nothing of the world or the canvas reaches the bars: the scissor is set in the
+        // framebuffer's own pixels.
+        var (sx, sy, sw, sh) = ViewScissor.Of(view, screenW, screenH, renderW, renderH);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sx, sy, sw, sh);
+        float left = view.X, right = view.X + view.Width, top = screenH - view.Y - view.Height, bottom = screenH - view.Y;
+        Quad(Matrix3x2.Identity, Rlgl.GetTextureIdDefault(), -1, ToRaylib(list.Background), left, bottom, right, top, 0, 0, 1, 1);
 
         int mode = 0;
         foreach (ref readonly var cmd in list.WorldCommands)
@@ -98,31 +160,37 @@ internal sealed unsafe class DrawListPresenter : IDisposable
             {
                 clipped = cmd.Clipped;
                 clip = cmd.Clip;
-                ScissorTo(clipped, clip, canvasToScreen, left, top, right, bottom);
+                ScissorTo(clipped, clip, canvasToScreen, (sx, sy, sw, sh), screenH, renderW / (float)screenW, renderH / (float)screenH);
             }
             Draw(in cmd, cmd.Transform * canvasToScreen);
         }
-        Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+        if (_recording is not null)
+        {
+            _recording.Flush();
+            _recording = null;
+        }
     }
 
     private static Matrix3x2 Flip(int screenH) => new(1, 0, 0, -1, 0, screenH);
 
     /// <summary>Narrows drawing to a clip rectangle of the canvas (inside the view), or back to the whole view.</summary>
-    private static void ScissorTo(bool clipped, Rect clip, Matrix3x2 canvasToScreen, int left, int top, int right, int bottom)
+    private static void ScissorTo(bool clipped, Rect clip, Matrix3x2 canvasToScreen, (int X, int Y, int Width, int Height) view,
+        int screenH, float pixelsX, float pixelsY)
     {
-        int x0 = left, y0 = top, x1 = right, y1 = bottom;
+        Rlgl.DrawRenderBatchActive();
+        var box = view;
         if (clipped)
         {
+            // canvas -> top-down window units -> bottom-up framebuffer pixels
             var a = Vector2.Transform(clip.min, canvasToScreen);
             var b = Vector2.Transform(clip.max, canvasToScreen);
-            x0 = Math.Max(left, (int)MathF.Round(MathF.Min(a.X, b.X)));
-            x1 = Math.Min(right, (int)MathF.Round(MathF.Max(a.X, b.X)));
-            y0 = Math.Max(top, (int)MathF.Round(MathF.Min(a.Y, b.Y)));
-            y1 = Math.Min(bottom, (int)MathF.Round(MathF.Max(a.Y, b.Y)));
+            box = ViewScissor.Within(view, MathF.Min(a.X, b.X) * pixelsX, (screenH - MathF.Max(a.Y, b.Y)) * pixelsY,
+                MathF.Max(a.X, b.X) * pixelsX, (screenH - MathF.Min(a.Y, b.Y)) * pixelsY);
         }
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
     }
 
     /// <summary>The union of the masks' rectangles, white on clear, at the window's pixel size.</summary>
@@ -143,7 +211,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         {
             var toMask = m.Transform * worldToScreen * toPixels;
             if (m.Sprite is { shape: SpriteShape.Ellipse }) Ellipse(toMask, white, m.X, m.Y, m.Width, m.Height);
-            else Quad(toMask, white, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
+            else Quad(toMask, white, -2, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
         }
         Raylib.EndTextureMode();
     }
@@ -191,6 +259,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
             return;
         }
         uint texture = Rlgl.GetTextureIdDefault();
+        int pageIndex = -1;
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (cmd.Kind != DrawKind.Rect && cmd.Sprite is { } sprite)
         {
@@ -198,6 +267,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
             {
                 var tex = _pages[page];
                 texture = tex.Id;
+                pageIndex = page;
                 u0 = x / tex.Width; v0 = y / tex.Height; u1 = (x + w) / tex.Width; v1 = (y + h) / tex.Height;
                 if (cmd.FlipX) (u0, u1) = (u1, u0);
                 if (cmd.FlipY) (v0, v1) = (v1, v0);
@@ -208,12 +278,12 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         if (cmd.Fill < 1f && cmd.FillMethod is FillMethod.Radial90 or FillMethod.Radial180 or FillMethod.Radial360)
             DrawRadial(in cmd, m, texture, u0, v0, u1, v1);
         else
-            DrawQuad(in cmd, m, texture, u0, v0, u1, v1);
+            DrawQuad(in cmd, m, texture, pageIndex, u0, v0, u1, v1);
     }
 
     /// <summary>A textured quad of the command's local rectangle; v0 is the image's top row.
     /// Linear fills crop the rectangle and its texture coordinates together.</summary>
-    private static void DrawQuad(in DrawCommand cmd, Matrix3x2 m, uint textureId, float u0, float v0, float u1, float v1)
+    private void DrawQuad(in DrawCommand cmd, Matrix3x2 m, uint textureId, int pageIndex, float u0, float v0, float u1, float v1)
     {
         float x0 = cmd.X, y0 = cmd.Y, x1 = cmd.X + cmd.Width, y1 = cmd.Y + cmd.Height;
         float fill = cmd.Fill;
@@ -232,10 +302,11 @@ internal sealed unsafe class DrawListPresenter : IDisposable
                 else { y0 = y1 - cmd.Height * fill; v1 = v0 + (v1 - v0) * fill; }
             }
         }
-        Quad(m, textureId, ToRaylib(cmd.Color), x0, y0, x1, y1, u0, v0, u1, v1);
+        Quad(m, textureId, pageIndex, ToRaylib(cmd.Color), x0, y0, x1, y1, u0, v0, u1, v1);
     }
 
-    private static void Quad(Matrix3x2 m, uint textureId, RColor c, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
+    /// <param name="pageIndex">The atlas page for a recording: -1 plain colour, -2 the mask (not recorded).</param>
+    private void Quad(Matrix3x2 m, uint textureId, int pageIndex, RColor c, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
         var bl = Vector2.Transform(new Vector2(x0, y0), m);
@@ -250,6 +321,14 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        if (_recording is not null && pageIndex >= -1) Record(pageIndex, tl, bl, br, tr, u0, v0, u1, v1, c);
+    }
+
+    private void Record(int page, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RColor c)
+    {
+        var w = _recording!;
+        w.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"q {page} {tl.X} {tl.Y} {bl.X} {bl.Y} {br.X} {br.Y} {tr.X} {tr.Y} {u0} {v0} {u0} {v1} {u1} {v1} {u1} {v0} {c.R} {c.G} {c.B} {c.A}"));
     }
 
     /// <summary>A radial fill as a fan of triangles from its centre, with the rectangle's

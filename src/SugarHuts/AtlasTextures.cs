@@ -4,10 +4,24 @@ using SugarHuts.Engine;
 
 namespace SugarHuts;
 
-/// <summary>Tells the window where each sprite's pixels are on the atlas pages.</summary>
-internal sealed class AtlasTextures(AtlasIndex index) : ISpriteTextures
+/// <summary>Tells the window where each sprite's pixels are on the atlas pages, with the pages
+/// read into memory (all at once, one per core) ready to upload.</summary>
+internal sealed class AtlasTextures : ISpriteTextures
 {
-    public IReadOnlyList<string> PageFiles { get; } = index.Pages.Select(p => p.FilePath).ToArray();
+    public AtlasTextures(AtlasIndex index, float rasterViewHeight)
+    {
+        var pages = new PagePixels[index.Pages.Count];
+        Parallel.For(0, pages.Length, i =>
+        {
+            var p = index.Pages[i];
+            pages[i] = new PagePixels(p.Width, p.Height, p.ReadPixels());
+        });
+        Pages = pages;
+        RasterViewHeight = rasterViewHeight;
+    }
+
+    public IReadOnlyList<PagePixels> Pages { get; }
+    public float RasterViewHeight { get; }
 
     public bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height)
     {

@@ -21,8 +21,10 @@ internal static class RepositoryArt
         return null;
     }
 
+    /// <param name="viewPixelsHigh">The height in pixels of the largest view the art is shown in:
+    /// each sprite is drawn for it, no larger.</param>
     /// <param name="catalogue">The sprite catalogue to draw (the content folder's); the checkout's when null.</param>
-    public static AtlasIndex? BuildAtlas(ArtLocations? root, Action<float> progress, Action<string> log, string? catalogue = null)
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log, string? catalogue = null)
     {
         if (root is null)
         {
@@ -32,13 +34,7 @@ internal static class RepositoryArt
         try
         {
             var clock = Stopwatch.StartNew();
-            var options = SpriteAtlasOptions.For(root);
-            if (catalogue is not null)
-                options = new SpriteAtlasOptions
-                {
-                    CataloguePath = catalogue, IconsPath = options.IconsPath, LabelFontPath = options.LabelFontPath, CacheRoot = options.CacheRoot,
-                };
-            var builder = new SpriteAtlasBuilder(options);
+            var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, catalogue: catalogue, log: log));
             var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"

@@ -31,14 +31,15 @@ internal static class WindowRun
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFolder = ScreenshotFolder(),
             FontFile = root?.FontSemiBoldPath,
+            DrawListFile = Environment.GetEnvironmentVariable("SUGARHUTS_DRAW_LIST"),
             Log = Log,
         };
 
         int code = DesktopApp.Run(desktop,
-            prepareArt: progress =>
+            prepareArt: (viewPixelsHigh, progress) =>
             {
-                atlas = RepositoryArt.BuildAtlas(root, progress, Log, GameBootstrap.CataloguePath(GameBootstrap.ContentDir(options)));
-                return atlas is null ? null : new AtlasTextures(atlas);
+                atlas = RepositoryArt.BuildAtlas(root, viewPixelsHigh, progress, Log, GameBootstrap.CataloguePath(GameBootstrap.ContentDir(options)));
+                return atlas is null ? null : new AtlasTextures(atlas, viewPixelsHigh);
             },
             startWorld: () =>
             {

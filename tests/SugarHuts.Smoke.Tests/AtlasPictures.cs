@@ -13,7 +13,11 @@ public sealed class AtlasPictures
     {
         Index = index;
         Catalogue = catalogue;
-        _pages = index.Pages.Select(p => Picture.Load(p.FilePath)).ToArray();
+        _pages = index.Pages.Select(p =>
+        {
+            using var bitmap = p.ToBitmap();
+            return Picture.From(bitmap);
+        }).ToArray();
     }
 
     public AtlasIndex Index { get; }
@@ -28,11 +32,12 @@ public sealed class AtlasPictures
 
     public Picture Page(int index) => _pages[index];
 
-    /// <summary>The atlas as a game run with XDG_CACHE_HOME = <paramref name="cacheHome"/> finds it.</summary>
-    public static AtlasPictures Build(string cacheHome)
+    /// <summary>The atlas as a game run with XDG_CACHE_HOME = <paramref name="cacheHome"/> finds it
+    /// on a screen of <paramref name="width"/> x <paramref name="height"/> (the art is drawn for the screen).</summary>
+    public static AtlasPictures Build(string cacheHome, int width, int height)
     {
         var root = FindCheckout() ?? throw new InvalidOperationException("no checkout with the sprite catalogue and the installed art pack above " + AppContext.BaseDirectory);
-        var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root, Path.Combine(cacheHome, "sugarhuts")));
+        var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, new ScreenView(width, height).Height, Path.Combine(cacheHome, "sugarhuts")));
         return new AtlasPictures(builder.BuildOrLoad().Index, SpriteCatalogue.Read(root.CataloguePath));
     }
 

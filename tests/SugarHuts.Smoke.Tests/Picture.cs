@@ -27,6 +27,8 @@ public sealed class Picture
         }
     }
 
+    public static Picture From(SKBitmap bitmap) => new(bitmap.Width, bitmap.Height, bitmap.Pixels);
+
     public static Picture Load(string path)
     {
         Assert.True(File.Exists(path), $"no picture at {path}");

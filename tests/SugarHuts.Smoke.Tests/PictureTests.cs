@@ -305,7 +305,7 @@ public sealed class PictureTests : IDisposable
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
         File.WriteAllText(Path.Combine(content, "scenes", scene + ".scene.yaml"), yaml);
-        var atlas = AtlasPictures.Build(Path.Combine(_dir, "cache"));
+        var atlas = AtlasPictures.Build(Path.Combine(_dir, "cache"), width, height);
         var png = Path.Combine(_dir, $"{scene}-{width}x{height}.png");
         var (code, output) = GameProcess.Run(VirtualDisplay.Screen(width, height), _dir,
             ["--content", content, "--scene", scene, "--fullscreen", "--max-seconds", "0.5", "--screenshot", png]);

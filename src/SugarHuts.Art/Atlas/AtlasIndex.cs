@@ -84,7 +84,8 @@ public sealed class AtlasIndex
         }
     }
 
-    /// <summary>Loads the index when the folder holds a complete atlas (index and every page); false otherwise.</summary>
+    /// <summary>Loads the index when the folder holds a complete atlas (index and every page at its
+    /// full length, so a page cut short by a killed write is drawn again); false otherwise.</summary>
     public static bool TryLoad(string folder, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AtlasIndex? index)
     {
         index = null;
@@ -95,7 +96,8 @@ public sealed class AtlasIndex
             var loaded = Load(folder);
             foreach (var page in loaded.Pages)
             {
-                if (!File.Exists(page.FilePath))
+                var file = new FileInfo(page.FilePath);
+                if (!file.Exists || file.Length != page.ByteCount)
                     return false;
             }
             index = loaded;

@@ -17,8 +17,7 @@ internal static class ContactSheet
         {
             for (var p = 0; p < pages.Length; p++)
             {
-                using var bitmap = SKBitmap.Decode(index.Pages[p].FilePath)
-                    ?? throw new IOException($"could not read atlas page {index.Pages[p].FilePath}");
+                using var bitmap = index.Pages[p].ToBitmap();
                 pages[p] = SKImage.FromBitmap(bitmap);
             }
 

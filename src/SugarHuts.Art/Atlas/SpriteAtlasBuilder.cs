@@ -13,7 +13,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteAtlasBuilder
 {
     /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
-    public const string BuilderVersion = "1";
+    public const string BuilderVersion = "2";
 
     private readonly SpriteAtlasOptions options;
 
@@ -44,6 +44,8 @@ public sealed class SpriteAtlasBuilder
         Text("sugarhuts-atlas " + BuilderVersion);
         Text(string.Create(CultureInfo.InvariantCulture,
             $"{options.PixelsPerUnit} {options.MaxSpritePixels} {options.MaxPageSize} {options.Padding}"));
+        foreach (var (name, scale) in options.DrawnScales.OrderBy(p => p.Key, StringComparer.Ordinal))
+            Text(string.Create(CultureInfo.InvariantCulture, $"{name}={scale}"));
         var catalogue = Path.GetFullPath(options.CataloguePath);
         try
         {
@@ -105,7 +107,7 @@ public sealed class SpriteAtlasBuilder
 
         var sizes = new (int Width, int Height)[sprites.Count];
         for (var i = 0; i < sizes.Length; i++)
-            sizes[i] = PixelSizeOf(sprites[i].Size);
+            sizes[i] = PixelSizeOf(sprites[i].Size * DrawnScaleOf(sprites[i].Name));
         var packing = AtlasPacker.Pack(sizes, options.MaxPageSize, options.MaxPageSize, options.Padding);
         var total = sprites.Count + packing.PageSizes.Count;
         var done = 0;
@@ -141,7 +143,7 @@ public sealed class SpriteAtlasBuilder
                 Parallel.For(0, pages.Length, parallel, p =>
                 {
                     var (w, h) = packing.PageSizes[p];
-                    var file = $"page-{p}.png";
+                    var file = $"page-{p}.rgba";
                     WritePage(Path.Combine(staging, file), w, h, p, packing.Placements, bitmaps);
                     pages[p] = new AtlasPage(p, Path.Combine(folder, file), w, h);
                     progress?.Invoke(Interlocked.Increment(ref done), total);
@@ -211,6 +213,10 @@ public sealed class SpriteAtlasBuilder
         return sources;
     }
 
+    /// <summary>How much larger than its catalogue size the sprite is drawn at most (1 when not known).</summary>
+    private float DrawnScaleOf(string name) =>
+        options.DrawnScales.TryGetValue(name, out var s) && s > 0 ? s : 1f;
+
     private (int Width, int Height) PixelSizeOf(Vector2 size)
     {
         var w = size.X * options.PixelsPerUnit;
@@ -231,12 +237,21 @@ public sealed class SpriteAtlasBuilder
             if (placements[i].Page == page)
                 Blit(bitmaps[i]!, pixels, width, placements[i], bleed);
         }
-        // A light zlib level: pages are written once per art change, and the cache is local.
-        using var pixmap = target.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Up, 2))
-            ?? throw new IOException($"could not encode atlas page {file}");
-        using var stream = File.Create(file);
-        data.SaveTo(stream);
+        // Straight alpha, as the window blends; raw, so a start reads it without decoding.
+        var bytes = new byte[(long)width * height * 4];
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var pinned = System.Runtime.InteropServices.GCHandle.Alloc(bytes, System.Runtime.InteropServices.GCHandleType.Pinned);
+        try
+        {
+            using var pixmap = target.PeekPixels();
+            if (!pixmap.ReadPixels(info, pinned.AddrOfPinnedObject(), width * 4))
+                throw new IOException($"could not convert atlas page {file}");
+        }
+        finally
+        {
+            pinned.Free();
+        }
+        File.WriteAllBytes(file, bytes);
     }
 
     /// <summary>Copies a sprite onto the page and repeats its edge pixels <paramref name="bleed"/> wide into the

@@ -18,6 +18,10 @@ public sealed class SpriteAtlasOptions
     /// <summary>Pixels per world unit (the camera shows 10 units high, so 128 suits a 1280-pixel-high window).</summary>
     public float PixelsPerUnit { get; init; } = 128;
 
+    /// <summary>For sprites drawn larger than their catalogue size somewhere (a scaled-up object,
+    /// a zoomed picture), the largest such factor by sprite name; they are drawn that much denser.</summary>
+    public IReadOnlyDictionary<string, float> DrawnScales { get; init; } = new Dictionary<string, float>();
+
     /// <summary>No sprite gets a side longer than this; larger ones are drawn less dense.</summary>
     public int MaxSpritePixels { get; init; } = 2048;
 
@@ -29,6 +33,34 @@ public sealed class SpriteAtlasOptions
 
     /// <summary>How many sprites are drawn at once; 0 means one per core.</summary>
     public int Parallelism { get; init; }
+
+    /// <summary>The camera shows this many world units from the bottom of the view to its top.</summary>
+    public const float ViewUnitsHigh = 10f;
+
+    /// <summary>Options for a checkout whose art is shown in a view at most
+    /// <paramref name="viewPixelsHigh"/> pixels high: each sprite is drawn for that view (and its
+    /// drawn scale), no larger. The density goes in whole steps of 8 pixels a unit, so a window
+    /// a few pixels different finds the same cache.</summary>
+    /// <param name="catalogue">Another sprite catalogue than the checkout's (a content folder's).</param>
+    public static SpriteAtlasOptions ForView(ArtLocations locations, float viewPixelsHigh, string? cacheRoot = null,
+        string? catalogue = null, Action<string>? log = null)
+    {
+        var plain = For(locations, cacheRoot);
+        catalogue ??= plain.CataloguePath;
+        return new SpriteAtlasOptions
+        {
+            CataloguePath = catalogue,
+            IconsPath = plain.IconsPath,
+            LabelFontPath = plain.LabelFontPath,
+            CacheRoot = plain.CacheRoot,
+            PixelsPerUnit = DensityFor(viewPixelsHigh),
+            DrawnScales = Art.DrawnScales.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
+        };
+    }
+
+    /// <summary>Pixels per world unit for a view this many pixels high.</summary>
+    public static float DensityFor(float viewPixelsHigh) =>
+        MathF.Max(8f, MathF.Ceiling(viewPixelsHigh / ViewUnitsHigh / 8f) * 8f);
 
     /// <summary>Options for a checkout: its catalogue, art pack and font, caching under <paramref name="cacheRoot"/>
     /// (default $XDG_CACHE_HOME/sugarhuts).</summary>

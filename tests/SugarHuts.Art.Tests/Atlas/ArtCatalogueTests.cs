@@ -32,7 +32,7 @@ public sealed class ArtCatalogueTests : IDisposable
 
         var index = builder.BuildOrLoad().Index;
 
-        var pages = index.Pages.Select(p => SKBitmap.Decode(p.FilePath)).ToArray();
+        var pages = index.Pages.Select(p => p.ToBitmap()).ToArray();
         try
         {
             foreach (var e in index.Entries)

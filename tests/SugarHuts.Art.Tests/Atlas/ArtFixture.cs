@@ -51,8 +51,10 @@ internal sealed class ArtFixture : IDisposable
         return this;
     }
 
-    public SpriteAtlasBuilder Builder(float pixelsPerUnit = 32, int maxSpritePixels = 256, int pageSize = 1024) => new(new SpriteAtlasOptions
+    public SpriteAtlasBuilder Builder(float pixelsPerUnit = 32, int maxSpritePixels = 256, int pageSize = 1024,
+        IReadOnlyDictionary<string, float>? drawnScales = null) => new(new SpriteAtlasOptions
     {
+        DrawnScales = drawnScales ?? new Dictionary<string, float>(),
         CataloguePath = CataloguePath,
         IconsPath = IconsPath,
         CacheRoot = CacheRoot,

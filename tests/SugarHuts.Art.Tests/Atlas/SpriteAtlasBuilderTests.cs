@@ -25,7 +25,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     {
         Assert.True(index.TryGet(name, out var entry));
         var r = entry.Region;
-        using var page = SKBitmap.Decode(index.Pages[r.Page].FilePath);
+        using var page = index.Pages[r.Page].ToBitmap();
         var c = page.GetPixel(r.X + (int)(u * (r.Width - 1)), r.Y + (int)(v * (r.Height - 1)));
         return (uint)c;
     }
@@ -92,6 +92,42 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_page_cut_short_is_drawn_again_and_never_handed_out()
+    {
+        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        var first = art.Builder().BuildOrLoad();
+        var page = first.Index.Pages[0];
+        using (var f = File.OpenWrite(page.FilePath)) f.SetLength(page.ByteCount - 4);
+        Assert.Throws<InvalidDataException>(() => page.ReadPixels());
+
+        var again = art.Builder().BuildOrLoad();
+
+        Assert.False(again.FromCache);
+        Assert.Equal(again.Index.Pages[0].ByteCount, again.Index.Pages[0].ReadPixels().Length);
+    }
+
+    [Fact]
+    public void A_sprite_drawn_larger_or_smaller_somewhere_gets_that_many_more_or_fewer_pixels_in_a_cache_of_its_own()
+    {
+        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        var plain = art.Builder(pixelsPerUnit: 20).BuildOrLoad().Index;
+        var scaled = art.Builder(pixelsPerUnit: 20, drawnScales: new Dictionary<string, float> { ["dot"] = 1.5f, ["tile"] = 0.5f }).BuildOrLoad();
+
+        Assert.False(scaled.FromCache);
+        Assert.NotEqual(plain.Hash, scaled.Index.Hash);
+        Assert.True(plain.TryGet("dot", out var dot));
+        Assert.True(scaled.Index.TryGet("dot", out var bigDot));
+        Assert.True(plain.TryGet("tile", out var tile));
+        Assert.True(scaled.Index.TryGet("tile", out var smallTile));
+        Assert.Equal((40, 40), (dot.Region.Width, dot.Region.Height));
+        Assert.Equal((60, 60), (bigDot.Region.Width, bigDot.Region.Height));
+        Assert.Equal((60, 30), (tile.Region.Width, tile.Region.Height));
+        Assert.Equal((30, 15), (smallTile.Region.Width, smallTile.Region.Height));
+        // the world size a sprite is placed by stays what the catalogue says
+        Assert.Equal(dot.Size, bigDot.Size);
+    }
+
+    [Fact]
     public void Old_atlases_are_pruned_but_the_current_one_stays()
     {
         art.Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
@@ -129,7 +165,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         var index = art.Builder().BuildOrLoad().Index;
         Assert.True(index.TryGet("tile", out var tile));
         var r = tile.Region;
-        using var page = SKBitmap.Decode(index.Pages[r.Page].FilePath);
+        using var page = index.Pages[r.Page].ToBitmap();
         int midX = r.X + r.Width / 2, midY = r.Y + r.Height / 2;
 
         // Filtering at the border samples the sprite's own colour, never a neighbour's.

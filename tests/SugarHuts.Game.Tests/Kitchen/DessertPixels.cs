@@ -33,7 +33,7 @@ internal sealed class DessertPixels
         }
         Assert.True(root is not null, "no checkout with the sprite catalogue and the art pack above " + AppContext.BaseDirectory);
         var index = new SpriteAtlasBuilder(SpriteAtlasOptions.For(root!)).BuildOrLoad().Index;
-        return new DessertPixels(index, index.Pages.Select(p => SKBitmap.Decode(p.FilePath)).ToArray());
+        return new DessertPixels(index, index.Pages.Select(p => p.ToBitmap()).ToArray());
     }
 
     /// <summary>Whether the renderer's own picture covers this world point (masks aside).</summary>
