@@ -9,10 +9,10 @@ public sealed class DesktopLinkOpener(Action<string> log, string storeWebPage) :
 {
     public void Open(string address)
     {
-        var url = ToWebAddress(address, storeWebPage);
+        var url = ToWebAddress(address, storeWebPage, out var reason);
         if (url is null)
         {
-            log($"link not opened: '{address}' is not a web address");
+            log(ContentYaml.OneLine($"link not opened: '{address}' ({reason})"));
             return;
         }
         try
@@ -34,17 +34,20 @@ public sealed class DesktopLinkOpener(Action<string> log, string storeWebPage) :
     }
 
     /// <summary>Only http and https leave the game; a store address becomes the store's page
-    /// (<paramref name="storeWebPage"/> with "{id}" for the application identifier).</summary>
-    public static string? ToWebAddress(string address, string storeWebPage)
+    /// (<paramref name="storeWebPage"/> with "{id}" for the application identifier), which is
+    /// checked by the same rule as any other address.</summary>
+    public static string? ToWebAddress(string address, string storeWebPage, out string reason)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
-        if (uri.Scheme == "market")
+        if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme == "market")
         {
             var query = System.Web.HttpUtility.ParseQueryString(uri.Query);
             var id = query["id"];
-            if (string.IsNullOrEmpty(id)) return null;
-            return storeWebPage.Replace("{id}", Uri.EscapeDataString(id), StringComparison.Ordinal);
+            if (string.IsNullOrEmpty(id)) { reason = "a store address names the application"; return null; }
+            address = storeWebPage.Replace("{id}", Uri.EscapeDataString(id), StringComparison.Ordinal);
+            if (WebAddress.Check(address, out reason) is { } page) return page;
+            reason = $"the store's web page '{address}' will not do: {reason}";
+            return null;
         }
-        return uri.Scheme is "http" or "https" ? uri.AbsoluteUri : null;
+        return WebAddress.Check(address, out reason);
     }
 }

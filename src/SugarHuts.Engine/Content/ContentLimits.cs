@@ -9,8 +9,12 @@ public sealed class ContentLimits
     public long MaxFileBytes { get; init; } = 4 * 1024 * 1024;
     /// <summary>Most nodes a file may hold once its aliases are expanded.</summary>
     public long MaxNodes { get; init; } = 1_000_000;
-    /// <summary>Most objects one file may make once its prefabs are expanded.</summary>
-    public int MaxObjects { get; init; } = 100_000;
+    /// <summary>Most objects one scene may make once its bases and prefabs are expanded.</summary>
+    public int MaxObjects { get; init; } = 10_000;
+    /// <summary>Most components on one object.</summary>
+    public int MaxComponentsPerObject { get; init; } = 32;
+    /// <summary>Most components one scene may make once its bases and prefabs are expanded.</summary>
+    public int MaxComponents { get; init; } = 20_000;
     /// <summary>How deeply prefabs may be placed inside prefabs.</summary>
     public int MaxPrefabNesting { get; init; } = 16;
     /// <summary>How long a chain of scenes built on scenes may be.</summary>

@@ -28,6 +28,11 @@ public sealed class LoggingLinkOpener(LogBook log) : ILinkOpener
 
     public void Open(string address)
     {
+        if (string.IsNullOrWhiteSpace(address))
+        {
+            log.Line("link not opened: no address");
+            return;
+        }
         Opened.Add(address);
         log.Line($"link: {address}");
     }

@@ -10,6 +10,7 @@ public sealed class Autoplayer : Behaviour
 {
     private const float FullSize = 0.98f;
     private const float ChildsMoment = 0.6f;
+    private const float ResumeAfter = 2f;
 
     /// <summary>Seconds a step may wait before the player gives up on the scene.</summary>
     public float patience = 20f;
@@ -35,11 +36,13 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private Action<string>? _onLoaded;
     [NonSerialized] private Action<string>? _onLine;
     [NonSerialized] private KitchenAutoplay? _kitchen;
+    [NonSerialized] private IKitScenePlayer? _kit;
     [NonSerialized] private bool _kitchenLooked;
     [NonSerialized] private bool _closingAdvert;
     [NonSerialized] private float _advertSeen;
     [NonSerialized] private bool _answering;
     [NonSerialized] private float _overlaySeen;
+    [NonSerialized] private bool _coverTold;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
@@ -85,6 +88,7 @@ public sealed class Autoplayer : Behaviour
         _elapsed = 0;
         _holding = _awaitingLoad = _loadRefused = _finishOnLoad = _stopped = false;
         _kitchen = null;
+        _kit = null;
         _kitchenLooked = false;
         NothingToPlay = false;
     }
@@ -97,7 +101,8 @@ public sealed class Autoplayer : Behaviour
 
     private void LineWritten(string line)
     {
-        if (_awaitingLoad && line.StartsWith("scene '", StringComparison.Ordinal) && line.EndsWith("' does not exist", StringComparison.Ordinal))
+        if (_awaitingLoad && ((line.StartsWith("scene '", StringComparison.Ordinal) && line.EndsWith("' does not exist", StringComparison.Ordinal))
+                || line.StartsWith("scene name '", StringComparison.Ordinal)))
             _loadRefused = true;
     }
 
@@ -134,14 +139,24 @@ public sealed class Autoplayer : Behaviour
                 break;
             case AutoplayAction.WaitShown:
                 if (Lookup(step) is { activeInHierarchy: true }) Next();
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"'{step.Display}' did not show");
                 break;
             case AutoplayAction.WaitGrown:
                 if (Lookup(step) is { activeInHierarchy: true } grown && FullyGrown(grown.transform)) Next();
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"'{step.Display}' did not grow to full size");
                 break;
             case AutoplayAction.Press:
-                if (Lookup(step) is { activeInHierarchy: true } target) Press(target, step);
+                if (Lookup(step) is { activeInHierarchy: true } target)
+                {
+                    // A press on something that covers the target would press that instead: wait
+                    // for it to go, and give up on a cover that stays.
+                    if (CoveredBy(target) is not { } cover) Press(target, step);
+                    else if (_elapsed >= KitchenAutoplay.StepPatience) GiveUp($"'{step.Display}' stayed covered by '{cover}' for {KitchenAutoplay.StepPatience:0} s");
+                    else if (!_coverTold) { Log($"autoplay: '{step.Display}' is covered by '{cover}'"); _coverTold = true; }
+                }
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"there is no '{step.Display}' to press");
                 break;
             case AutoplayAction.FinishOnLoad:
@@ -239,6 +254,11 @@ public sealed class Autoplayer : Behaviour
 
     private void PlayKitchen()
     {
+        if (_kit is not null || _kitchen is null && (_kit = KitAutoplay.For(World, patience)) is not null)
+        {
+            PlayKit(_kit);
+            return;
+        }
         if (_kitchen is null)
         {
             // The kitchen's controller takes its place when the scene starts, a frame after the load.
@@ -276,6 +296,57 @@ public sealed class Autoplayer : Behaviour
         }
     }
 
+    /// <summary>A kit scene: its player taps and drags; the end of the day ends the play, a
+    /// press that opens the next scene of the day plays on there.</summary>
+    private void PlayKit(IKitScenePlayer kit)
+    {
+        if (_awaitingLoad)
+        {
+            _elapsed += Time.deltaTime;
+            if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
+            return;
+        }
+        switch (kit.Step(Time.deltaTime))
+        {
+            case KitPlay.Stuck:
+                GiveUp(kit.Trouble);
+                break;
+            case KitPlay.Onward:
+                AwaitLoad(finish: false);
+                _elapsed = 0;
+                break;
+            case KitPlay.Leaving:
+                AwaitLoad(finish: true);
+                _elapsed = 0;
+                break;
+        }
+    }
+
+    /// <summary>A child may have got ahead of the script before the player took over (closed the
+    /// welcome card, say): when a step has waited a while for something that is not there and a
+    /// later press is ready, in sight and not covered, the player goes on from that press.</summary>
+    private bool SkipAhead()
+    {
+        if (_elapsed < ResumeAfter) return false;
+        for (int j = _step + 1; j < _script.Length; j++)
+        {
+            if (_script[j].Action != AutoplayAction.Press || Lookup(_script[j]) is not { activeInHierarchy: true } target || !Pressable(target)) continue;
+            Log($"autoplay: the scene is past '{_script[_step].Display}', going on from '{_script[j].Display}'");
+            _step = j;
+            _elapsed = 0;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A press at the element's centre would reach it: in the view and not under anything.</summary>
+    private bool Pressable(GameObject target)
+    {
+        if (RootCanvas(target) is not { } canvas || target.GetComponent<RectTransform>() is not { } rect) return false;
+        var at = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        return World.View.Contains(at) && World.Ui.HitTest(at) is { } hit && hit.transform.IsChildOf(target.transform);
+    }
+
     private void Next()
     {
         _step++;
@@ -294,16 +365,28 @@ public sealed class Autoplayer : Behaviour
 
     private void Press(GameObject target, in AutoplayStep step)
     {
-        var canvas = RootCanvas(target);
-        var rect = target.GetComponent<RectTransform>();
-        _point = canvas is not null && rect is not null
-            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
-            : Input.ScreenOf(target.transform.position);
+        _point = PointOf(target);
         Log($"autoplay: press '{step.Display}'");
-        if (canvas is not null && World.Ui.HitTest(_point) is var hit && (hit is null || !hit.transform.IsChildOf(target.transform)))
-            Log($"autoplay: '{step.Display}' is covered by '{hit?.name ?? "nothing"}'");
         Input.QueuePointer(PointerAction.Down, _point);
         _holding = true;
+        _coverTold = false;
+    }
+
+    private Vector2 PointOf(GameObject target)
+    {
+        var canvas = RootCanvas(target);
+        var rect = target.GetComponent<RectTransform>();
+        return canvas is not null && rect is not null
+            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
+            : Input.ScreenOf(target.transform.position);
+    }
+
+    /// <summary>The name of what a press at the target's centre would reach instead of it, if anything.</summary>
+    private string? CoveredBy(GameObject target)
+    {
+        if (RootCanvas(target) is null) return null;
+        var hit = World.Ui.HitTest(PointOf(target));
+        return hit is not null && hit.transform.IsChildOf(target.transform) ? null : hit?.name ?? "nothing";
     }
 
     private void Done()

@@ -97,7 +97,7 @@ public sealed class selection1 : Behaviour
     /// <summary>The maker's page in the store, through the grown-up gate.</summary>
     public void MoreGame()
     {
-        var page = World.Service<IAppInfo>()?.DeveloperPage;
-        if (!string.IsNullOrEmpty(page)) World.Service<ILinkOpener>()?.Open(page);
+        // an empty page is the opener's to refuse, with its one line
+        World.Service<ILinkOpener>()?.Open(World.Service<IAppInfo>()?.DeveloperPage ?? "");
     }
 }

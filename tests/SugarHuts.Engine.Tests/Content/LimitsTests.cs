@@ -97,6 +97,27 @@ public class LimitsTests
         Assert.Equal("the file makes more than 1000 objects", e.Message);
     }
 
+    private static string Objects(int objects, int componentsEach, string type = "Probe") =>
+        "objects:\n" + string.Concat(Enumerable.Range(0, objects).Select(i =>
+            $"  - name: o{i}\n    components: [{string.Join(", ", Enumerable.Repeat($"{{ type: {type} }}", componentsEach))}]\n"));
+
+    // Real scenes make at most a few hundred objects of at most seven components each.
+    public static TheoryData<string, int, string> Caps => new()
+    {
+        { Objects(1, 33), 3, "'/o0' has more than 32 components" },
+        { Objects(1, 1001, "ParticleSystem"), 3, "'/o0' has more than 32 components" },
+        { Objects(10_001, 0), 2 + 2 * 10_000, "the file makes more than 10000 objects" },
+        { Objects(800, 26), 3 + 2 * 769, "the file makes more than 20000 components" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Caps))]
+    public void A_scene_past_the_caps_on_objects_and_components_is_refused_with_one_error(string yaml, int line, string expected)
+    {
+        var e = Assert.Single(ContentFixture.Errors(yaml));
+        Assert.Equal((line, expected), (e.Line, e.Message));
+    }
+
     [Fact]
     public void Mistakes_of_a_prefab_placed_many_times_are_told_once()
     {

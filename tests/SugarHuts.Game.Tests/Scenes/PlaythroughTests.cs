@@ -49,6 +49,23 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void A_child_who_closed_the_welcome_card_first_leaves_the_player_to_go_on_from_the_huts()
+    {
+        var host = SceneHost.Load("selection");
+        host.RunSeconds(1);
+        SceneHost.Tap(host, "CloseButton");
+        host.RunSeconds(1);
+
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 20), string.Join("\n", host.Log));
+
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("level1", host.World.Scenes.activeSceneName);
+        Assert.Contains("autoplay: the scene is past 'CloseButton', going on from 'Hut1/Sign'", host.Log);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Without_until_done_the_player_finishes_but_the_run_goes_on()
     {
         var host = SceneHost.Load("selection");
@@ -139,22 +156,20 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void The_games_hut_wobbles_and_says_soon_while_its_scene_is_still_to_come()
+    public void The_games_hut_opens_the_fairground_whose_tents_open_the_kit()
     {
         var host = SceneHost.Load("selection");
         host.RunSeconds(0.5);
         SceneHost.Tap(host, "CloseButton");
         host.RunSeconds(3); // the huts have come
-        var soon = host.Find("Soon");
-        Assert.False(soon.activeSelf);
-
         SceneHost.Tap(host, "Hut6/Sign");
         host.RunFrames(2);
-        Assert.Equal("selection", host.World.Scenes.activeSceneName);
-        Assert.True(soon.activeSelf);
-        Assert.Contains(host.Log, l => l.Contains("'level6'", StringComparison.Ordinal));
-        host.RunSeconds(2.1);
-        Assert.False(soon.activeSelf);
+        Assert.Equal("level6", host.World.Scenes.activeSceneName);
+
+        host.RunSeconds(1);
+        SceneHost.Tap(host, "1");
+        host.RunSeconds(1.1); // the tent shakes under its sparkles first
+        Assert.Equal("Shop", host.World.Scenes.activeSceneName);
         Assert.Empty(host.Errors);
     }
 

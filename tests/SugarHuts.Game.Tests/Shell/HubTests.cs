@@ -153,6 +153,7 @@ public sealed class HubTests
 
         f.Press("more");
         Assert.Equal(opens ? new[] { page } : Array.Empty<string>(), opener.Opened);
+        Assert.Equal(opens ? 0 : 1, f.World.Log.Count("link not opened: no address"));
         Assert.Equal("selection", f.Scene);
     }
 }

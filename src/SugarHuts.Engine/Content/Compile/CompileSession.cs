@@ -29,6 +29,8 @@ internal sealed class CompileSession
     public List<ReferenceValue> References { get; } = new();
     /// <summary>Objects made so far; prefabs placing prefabs could otherwise multiply without bound.</summary>
     public int ObjectCount { get; set; }
+    /// <summary>Components made so far, for the same reason.</summary>
+    public int ComponentCount { get; set; }
     public List<EventCheck> EventChecks { get; } = new();
     /// <summary>The prefabs being expanded, innermost last, to catch a prefab placing itself.</summary>
     public List<string> PrefabChain { get; } = new();

@@ -422,11 +422,35 @@ internal sealed class SceneCompiler
                     scope.Error(typeNode, $"{type.Name} is a base type; name the component itself");
                     continue;
                 }
+                if (!RoomForComponent(plan, typeNode, scope)) return;
                 comp = new ComponentPlan(type, scope.File, item);
                 plan.Components.Add(comp);
             }
             ValueCompiler.Fields(item, comp.Type, scope, comp.Fields, reserved: "type");
         }
+    }
+
+    /// <summary>Every component costs each frame (a particle system more than most): an object
+    /// holds at most so many, and a scene with its bases and prefabs at most so many in all.</summary>
+    private bool RoomForComponent(ObjectPlan plan, YamlNode at, FileScope scope)
+    {
+        var limits = _session.Limits;
+        if (plan.Components.Count >= limits.MaxComponentsPerObject)
+        {
+            if (plan.Components.Count == limits.MaxComponentsPerObject && !plan.TooManyComponents)
+            {
+                plan.TooManyComponents = true;
+                scope.Error(at, $"'{plan.Path}' has more than {limits.MaxComponentsPerObject} components");
+            }
+            return false;
+        }
+        if (++_session.ComponentCount > limits.MaxComponents)
+        {
+            if (_session.ComponentCount == limits.MaxComponents + 1)
+                scope.Error(at, $"the file makes more than {limits.MaxComponents} components");
+            return false;
+        }
+        return true;
     }
 
     private Type? ComponentType(YamlNode node, FileScope scope)

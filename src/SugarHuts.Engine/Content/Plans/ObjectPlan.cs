@@ -23,6 +23,8 @@ internal sealed class ObjectPlan
     public Vector3 Scale { get; set; } = Vector3.One;
     public bool Keep { get; set; }
     public List<ComponentPlan> Components { get; } = new();
+    /// <summary>Set once the object has been told it holds too many components.</summary>
+    public bool TooManyComponents { get; set; }
     public List<ObjectPlan> Children { get; } = new();
     /// <summary>Place in the build's object table, given once the whole tree is checked.</summary>
     public int Index { get; set; }
