@@ -10,6 +10,7 @@ public sealed class Autoplayer : Behaviour
 {
     private const float FullSize = 0.98f;
     private const float ChildsMoment = 0.6f;
+    private const float ResumeAfter = 2f;
 
     /// <summary>Seconds a step may wait before the player gives up on the scene.</summary>
     public float patience = 20f;
@@ -134,14 +135,17 @@ public sealed class Autoplayer : Behaviour
                 break;
             case AutoplayAction.WaitShown:
                 if (Lookup(step) is { activeInHierarchy: true }) Next();
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"'{step.Display}' did not show");
                 break;
             case AutoplayAction.WaitGrown:
                 if (Lookup(step) is { activeInHierarchy: true } grown && FullyGrown(grown.transform)) Next();
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"'{step.Display}' did not grow to full size");
                 break;
             case AutoplayAction.Press:
                 if (Lookup(step) is { activeInHierarchy: true } target) Press(target, step);
+                else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"there is no '{step.Display}' to press");
                 break;
             case AutoplayAction.FinishOnLoad:
@@ -274,6 +278,31 @@ public sealed class Autoplayer : Behaviour
                 _elapsed = 0;
                 break;
         }
+    }
+
+    /// <summary>A child may have got ahead of the script before the player took over (closed the
+    /// welcome card, say): when a step has waited a while for something that is not there and a
+    /// later press is ready, in sight and not covered, the player goes on from that press.</summary>
+    private bool SkipAhead()
+    {
+        if (_elapsed < ResumeAfter) return false;
+        for (int j = _step + 1; j < _script.Length; j++)
+        {
+            if (_script[j].Action != AutoplayAction.Press || Lookup(_script[j]) is not { activeInHierarchy: true } target || !Pressable(target)) continue;
+            Log($"autoplay: the scene is past '{_script[_step].Display}', going on from '{_script[j].Display}'");
+            _step = j;
+            _elapsed = 0;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A press at the element's centre would reach it: in the view and not under anything.</summary>
+    private bool Pressable(GameObject target)
+    {
+        if (RootCanvas(target) is not { } canvas || target.GetComponent<RectTransform>() is not { } rect) return false;
+        var at = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
+        return World.View.Contains(at) && World.Ui.HitTest(at) is { } hit && hit.transform.IsChildOf(target.transform);
     }
 
     private void Next()

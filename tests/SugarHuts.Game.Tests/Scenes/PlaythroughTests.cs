@@ -49,6 +49,23 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
+    public void A_child_who_closed_the_welcome_card_first_leaves_the_player_to_go_on_from_the_huts()
+    {
+        var host = SceneHost.Load("selection");
+        host.RunSeconds(1);
+        SceneHost.Tap(host, "CloseButton");
+        host.RunSeconds(1);
+
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 20), string.Join("\n", host.Log));
+
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("level1", host.World.Scenes.activeSceneName);
+        Assert.Contains("autoplay: the scene is past 'CloseButton', going on from 'Hut1/Sign'", host.Log);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void Without_until_done_the_player_finishes_but_the_run_goes_on()
     {
         var host = SceneHost.Load("selection");

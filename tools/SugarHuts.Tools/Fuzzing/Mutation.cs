@@ -20,7 +20,7 @@ public enum Mutation
 /// <summary>A spoilt file: its bytes and what was done to it, in words for the report.</summary>
 public sealed record Mutant(ContentFile File, Mutation Mutation, string What, byte[] Bytes)
 {
-    /// <summary>Mutants that can take a process down with them (a deep stack, a huge file) run
-    /// as a process of their own, where the exit code is the outcome.</summary>
-    public bool NeedsProcess => Mutation is Mutation.DeepNesting or Mutation.RepeatItem;
+    /// <summary>Mutants that can take a process down with them (a stack a thousand deep, a
+    /// thousand copies) run as a process of their own, where the exit code is the outcome.</summary>
+    public bool NeedsProcess { get; init; }
 }

@@ -20,6 +20,7 @@ public static partial class Mutator
         var lines = text.Split('\n').ToList();
         string what;
         string result;
+        bool heavy = false;
         switch (mutation)
         {
             case Mutation.Truncate:
@@ -55,6 +56,7 @@ public static partial class Mutator
                     : string.Concat(Enumerable.Repeat("{a: ", depth)) + "1" + new string('}', depth);
                 result = ReplaceValue(lines, chance, nested, out what);
                 what = $"nested {depth} deep: " + what;
+                heavy = depth >= 1000;
                 break;
             }
             case Mutation.OddCharacters:
@@ -111,12 +113,13 @@ public static partial class Mutator
                 lines.InsertRange(end, more);
                 result = string.Join('\n', lines);
                 what = $"list item of line {first + 1} repeated {times} more times";
+                heavy = times >= 1000;
                 break;
             }
             default:
                 throw new ArgumentOutOfRangeException(nameof(mutation));
         }
-        return new Mutant(file, mutation, what, Bytes(result));
+        return new Mutant(file, mutation, what, Bytes(result)) { NeedsProcess = heavy };
     }
 
     private static string ReplaceValue(List<string> lines, Random chance, string value, out string what, bool namesOnly = false)
