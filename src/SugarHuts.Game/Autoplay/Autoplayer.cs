@@ -41,6 +41,7 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private float _advertSeen;
     [NonSerialized] private bool _answering;
     [NonSerialized] private float _overlaySeen;
+    [NonSerialized] private bool _coverTold;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
     /// scene that is active on its first frame.</summary>
@@ -98,7 +99,8 @@ public sealed class Autoplayer : Behaviour
 
     private void LineWritten(string line)
     {
-        if (_awaitingLoad && line.StartsWith("scene '", StringComparison.Ordinal) && line.EndsWith("' does not exist", StringComparison.Ordinal))
+        if (_awaitingLoad && ((line.StartsWith("scene '", StringComparison.Ordinal) && line.EndsWith("' does not exist", StringComparison.Ordinal))
+                || line.StartsWith("scene name '", StringComparison.Ordinal)))
             _loadRefused = true;
     }
 
@@ -144,7 +146,14 @@ public sealed class Autoplayer : Behaviour
                 else if (OutOfPatience) GiveUp($"'{step.Display}' did not grow to full size");
                 break;
             case AutoplayAction.Press:
-                if (Lookup(step) is { activeInHierarchy: true } target) Press(target, step);
+                if (Lookup(step) is { activeInHierarchy: true } target)
+                {
+                    // A press on something that covers the target would press that instead: wait
+                    // for it to go, and give up on a cover that stays.
+                    if (CoveredBy(target) is not { } cover) Press(target, step);
+                    else if (_elapsed >= KitchenAutoplay.StepPatience) GiveUp($"'{step.Display}' stayed covered by '{cover}' for {KitchenAutoplay.StepPatience:0} s");
+                    else if (!_coverTold) { Log($"autoplay: '{step.Display}' is covered by '{cover}'"); _coverTold = true; }
+                }
                 else if (SkipAhead()) break;
                 else if (OutOfPatience) GiveUp($"there is no '{step.Display}' to press");
                 break;
@@ -323,16 +332,28 @@ public sealed class Autoplayer : Behaviour
 
     private void Press(GameObject target, in AutoplayStep step)
     {
-        var canvas = RootCanvas(target);
-        var rect = target.GetComponent<RectTransform>();
-        _point = canvas is not null && rect is not null
-            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
-            : Input.ScreenOf(target.transform.position);
+        _point = PointOf(target);
         Log($"autoplay: press '{step.Display}'");
-        if (canvas is not null && World.Ui.HitTest(_point) is var hit && (hit is null || !hit.transform.IsChildOf(target.transform)))
-            Log($"autoplay: '{step.Display}' is covered by '{hit?.name ?? "nothing"}'");
         Input.QueuePointer(PointerAction.Down, _point);
         _holding = true;
+        _coverTold = false;
+    }
+
+    private Vector2 PointOf(GameObject target)
+    {
+        var canvas = RootCanvas(target);
+        var rect = target.GetComponent<RectTransform>();
+        return canvas is not null && rect is not null
+            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
+            : Input.ScreenOf(target.transform.position);
+    }
+
+    /// <summary>The name of what a press at the target's centre would reach instead of it, if anything.</summary>
+    private string? CoveredBy(GameObject target)
+    {
+        if (RootCanvas(target) is null) return null;
+        var hit = World.Ui.HitTest(PointOf(target));
+        return hit is not null && hit.transform.IsChildOf(target.transform) ? null : hit?.name ?? "nothing";
     }
 
     private void Done()

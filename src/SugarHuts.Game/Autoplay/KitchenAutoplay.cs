@@ -18,6 +18,9 @@ internal sealed class KitchenAutoplay
     private const float Pause = 0.35f;
     private const float TargetPatience = 1.5f;
     private const float HoldPatience = 25f;
+    /// <summary>Game seconds the player keeps at one thing (the same utensil on the same target,
+    /// the same button) without a coin coming before it gives up on the kitchen.</summary>
+    public const float StepPatience = 60f;
     private const float Settled = 0.05f;
     // How far up its target, from the centre to the top edge, a utensil is held.
     private const float Above = 0.6f;
@@ -36,6 +39,12 @@ internal sealed class KitchenAutoplay
     private Collider2D? _target;
     private Vector2 _pointer;
     private float _sinceAction;
+    // What the player is at, since when, and what stood over it when it last pressed.
+    private GameObject? _focus;
+    private Collider2D? _focusTarget;
+    private int _focusCoins = int.MinValue;
+    private float _sinceMovedOn;
+    private string? _cover;
     private float _gripTime;
     private float _cooldown;
     private int _category;
@@ -72,6 +81,7 @@ internal sealed class KitchenAutoplay
         if (_kitchen.LevelUps > 0 && _grip == Grip.None) return KitchenPlay.Finished;
         if (_shopped && _grip == Grip.None) return KitchenPlay.Leaving;
         _sinceAction += dt;
+        if (NotMovingOn(dt)) return KitchenPlay.Stuck;
         switch (_grip)
         {
             case Grip.Tap:
@@ -96,6 +106,44 @@ internal sealed class KitchenAutoplay
         if (_sinceAction < _patience) return KitchenPlay.Playing;
         Trouble = "nothing was armed to press";
         return KitchenPlay.Stuck;
+    }
+
+    /// <summary>A target that stays covered, or a step the player keeps trying that never ends,
+    /// would have it press for ever: after <see cref="StepPatience"/> seconds at the same thing
+    /// with no coin earned it gives up, saying what held it.</summary>
+    private bool NotMovingOn(float dt)
+    {
+        int coins = _world.Settings.GetInt(Shell.StoredKeys.TotalCoins);
+        if (coins != _focusCoins || (_target is not null && !ReferenceEquals(_target, _focusTarget)))
+        {
+            _focusCoins = coins;
+            _focusTarget = _target ?? _focusTarget;
+            _sinceMovedOn = 0f;
+        }
+        _sinceMovedOn += dt;
+        if (_focus is null || _sinceMovedOn < StepPatience) return false;
+        if (_grip != Grip.None) Release();
+        Trouble = _cover is not null
+            ? $"'{_focus.name}' stayed covered by '{_cover}' for {StepPatience:0} s"
+            : $"'{_focus.name}' did not move on for {StepPatience:0} s";
+        return true;
+    }
+
+    /// <summary>Starts the clock on a new thing to do, and notes what stands over the point pressed.</summary>
+    private void Focus(GameObject go, Vector2 screen)
+    {
+        if (!ReferenceEquals(go, _focus))
+        {
+            _focus = go;
+            _focusTarget = null;
+            _sinceMovedOn = 0f;
+        }
+        var ui = _world.Ui.HitTest(screen);
+        GameObject? top = ui is not null ? ui : go.GetComponent<RectTransform>() is null
+            ? _world.Physics.PickTopmost(_world.MainCamera.ScreenToWorldPoint(new Vector3(screen, 0f)) is var w ? new Vector2(w.X, w.Y) : default)
+            : null;
+        _cover = top is not null && !top.transform.IsChildOf(go.transform) ? top.name : null;
+        if (_cover is not null) _world.Log.Line($"autoplay: '{go.name}' is covered by '{_cover}'");
     }
 
     // ---- pressing what is armed ----------------------------------------------------------------
@@ -188,7 +236,9 @@ internal sealed class KitchenAutoplay
         _pointer = aim ?? CentreOf(go.GetComponent<Collider2D>()!);
         _grip = go.CompareTag("Player") || PressOnly(go) ? Grip.Tap : IsButton(go) ? Grip.Hold : Grip.Drag;
         _world.Log.Line($"autoplay: press '{go.name}'");
-        _world.Input.QueuePointer(PointerAction.Down, _world.Input.ScreenOf(new Vector3(_pointer, 0f)));
+        var screen = _world.Input.ScreenOf(new Vector3(_pointer, 0f));
+        Focus(go, screen);
+        _world.Input.QueuePointer(PointerAction.Down, screen);
         _sinceAction = 0f;
         if (_grip == Grip.Drag)
         {
@@ -391,6 +441,7 @@ internal sealed class KitchenAutoplay
     {
         var screen = ScreenCentre(button);
         _world.Log.Line($"autoplay: press '{button.transform.parent?.name}/{button.name}'");
+        Focus(button, screen);
         _world.Input.QueuePointer(PointerAction.Down, screen);
         _pointer = _world.MainCamera.ScreenToWorldPoint(new Vector3(screen, 0f)) is var w ? new Vector2(w.X, w.Y) : default;
         _grip = Grip.UiTap;
