@@ -17,18 +17,22 @@ public static class DesktopApp
     public static int Run(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
         Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio = null)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library this game ships opens its windows on X only (XWayland serves a
+        // Wayland desktop) and crashes rather than fail when it cannot: every path is checked first.
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(x))
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? NoDisplayMessage : $"{NoDisplayMessage} (the window opens on an X display, and DISPLAY is not set)");
             return 2;
         }
-
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !XDisplay.Answers())
+        if (OperatingSystem.IsLinux() && XDisplay.Problem() is { } problem)
         {
-            Console.Error.WriteLine($"{NoDisplayMessage} (the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer)");
+            Console.Error.WriteLine($"{NoDisplayMessage} (the display '{x}' {problem})");
             return 2;
         }
+        // A display that goes away from here on ends the run with the same line, not a crash.
+        if (OperatingSystem.IsLinux()) XDisplay.ExitWhenLost($"{NoDisplayMessage} (the display went away)");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every sprite already carries its own smooth edges, and on a software
@@ -58,7 +62,6 @@ public static class DesktopApp
             Console.Error.WriteLine(NoDisplayMessage);
             return 2;
         }
-        if (OperatingSystem.IsLinux()) XDisplay.ExitWhenLost($"{NoDisplayMessage} (the display went away)");
         try
         {
             return RunWindow(options, prepareArt, startWorld, buildDrawList, attachAudio);
