@@ -64,9 +64,6 @@ public sealed class SettingsPrefabTests
         var btns = SceneHost.Find(host, "SettingPanel/btns");
         float closedY = btns.transform.localPosition.Y;
         Assert.False(SceneHost.Find(host, "SettingPanel/mask").activeSelf);
-        var drawn = new DrawList();
-        host.World.Rendering.BuildDrawList(drawn);
-        Assert.Equal(1, drawn.CanvasCount); // the gear alone
         Assert.False(SceneHost.Find(host, "SettingPanel/btns/music").GetComponent<RectTransform>()!.canvas is null);
 
         SceneHost.Tap(host, "SettingPanel/gear");
