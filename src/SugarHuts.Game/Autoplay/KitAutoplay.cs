@@ -60,10 +60,10 @@ internal static class KitAutoplay
         if (!go.activeInHierarchy) return false;
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            // The canvas's own scale is how its units map to the world, not a piece growing in.
-            if (t.gameObject.GetComponent<Canvas>() is not null) break;
             var s = t.localScale;
-            if (s.X < 0.95f || s.Y < 0.95f) return false;
+            // The canvas's own scale is how its units map to the world, not a piece growing in.
+            bool canvas = t.gameObject.GetComponent<Canvas>() is not null;
+            if (!canvas && (s.X < 0.95f || s.Y < 0.95f)) return false;
             if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } g)
             {
                 if (!g.interactable || !g.blocksRaycasts || g.alpha < 0.5f) return false;
