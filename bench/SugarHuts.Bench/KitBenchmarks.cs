@@ -67,6 +67,23 @@ public class KitBenchmarks
         return _cutter.transform.position.X;
     }
 
+    /// <summary>What a fresh world costs before anything is played: art names, sounds, content.</summary>
+    [Benchmark]
+    public int FreshWorld()
+    {
+        using var host = Host();
+        return host.World.Assets.Sprites.Count;
+    }
+
+    /// <summary>The bakery read and built in a fresh world (the parse of a file is kept by its loader).</summary>
+    [Benchmark]
+    public int LoadBakery()
+    {
+        using var host = Host();
+        if (!host.LoadScene("Cookies")) throw new InvalidOperationException("Cookies did not load");
+        return host.World.Scenes.activeSceneName.Length;
+    }
+
     /// <summary>A day from the menu to the doors closing, by the built-in player in a fresh world.</summary>
     [Benchmark]
     public double Playthrough() => Day(out _);

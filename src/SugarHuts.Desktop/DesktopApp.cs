@@ -177,7 +177,7 @@ public static class DesktopApp
             string? asked = FrameKeys.Pressed(KeyboardKey.F12)
                 ? Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png")
                 : null;
-            if (last && options.DrawListFile is { } recordTo) StartRecording(presenter, recordTo, options.Log);
+            if (frames.Count == 0 && options.DrawListFile is { } recordTo) StartRecording(presenter, recordTo, options.Log);
             DrawFrame(world, list, buildDrawList, presenter, options.Log, asked, last ? options.ScreenshotFile : null);
             if (frames.Count == 0)
             {

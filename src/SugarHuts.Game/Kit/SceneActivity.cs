@@ -92,11 +92,11 @@ public sealed partial class SceneActivity : Behaviour
         var fin = Prefs.GetString(KitKeys.LevelFin, KitKeys.LevelFinDefault);
         // A stored string shorter than the grade (a damaged store) is left as it is rather than
         // stopping the level halfway, with its next button never shown.
-        if (g >= 0 && g < fin.Length) Prefs.SetString(KitKeys.LevelFin, LevelString.Open(fin, g));
+        if (g >= 0 && g < fin.Length) Prefs.SetString(KitKeys.LevelFin, CommonManager.UpdateLevels(fin, g));
         else Log($"levelFin \"{fin}\" has no place for grade {g}");
         if (g > 2) return;
         var open = Prefs.GetString(KitKeys.Level, KitKeys.LevelDefault);
-        if (g >= -1 && g + 1 < open.Length) Prefs.SetString(KitKeys.Level, LevelString.Open(open, g + 1));
+        if (g >= -1 && g + 1 < open.Length) Prefs.SetString(KitKeys.Level, CommonManager.UpdateLevels(open, g + 1));
         else Log($"level \"{open}\" has no place for grade {g + 1}");
     }
 

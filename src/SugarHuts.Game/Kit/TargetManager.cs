@@ -58,7 +58,7 @@ public sealed class TargetManager : Behaviour
         if (n < lockBools.Count)
         {
             var stored = Prefs.GetString(levelMode, FreshBoard);
-            if (n < stored.Length) Prefs.SetString(levelMode, LevelString.Open(stored, n));
+            if (n < stored.Length) Prefs.SetString(levelMode, CommonManager.UpdateLevels(stored, n));
         }
         Invoke(nameof(Dolock), 0.3f);
         ExtensionMethods.VisibleObj(gameObject, true);
