@@ -24,8 +24,33 @@ internal static class KitAutoplay
         {
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
             if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
+            if (go.GetComponent<DustbinCleanup>() is { } bin) return new DustbinPlayer(world, bin, patience);
+            if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
+            if (go.GetComponent<CleanControl>() is { } wash) return new WashPlayer(world, wash, patience);
+            if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
         }
         return null;
+    }
+
+    private const float ChildsMoment = 0.6f;
+
+    /// <summary>The settings popup stands open over the scene (a child opened it): after a
+    /// child's moment the gear is pressed to close it. True while the popup holds the player.</summary>
+    public static bool CloseSettings(World world, KitPointer finger, ref float seen, float dt)
+    {
+        if (Services.SettingsManager.Of(world) is not { } settings
+            || !(settings.IsOpen || settings.btnsMask is { activeInHierarchy: true }))
+        {
+            seen = 0f;
+            return false;
+        }
+        seen += dt;
+        if (seen < ChildsMoment || settings.settingsBtn is not { } gear) return true;
+        if (!(gear.GetComponent<Button>() is { } button && button.IsInteractable())) return true;
+        world.Log.Line("autoplay: press the gear to close the settings");
+        finger.Tap(finger.CentreOf(gear));
+        seen = 0f;
+        return true;
     }
 
     /// <summary>Whether a piece can take a press now: shown, grown in, and no group above says no.</summary>
@@ -34,6 +59,8 @@ internal static class KitAutoplay
         if (!go.activeInHierarchy) return false;
         for (var t = go.transform; t is not null; t = t.parent)
         {
+            // The canvas's own scale is how its units map to the world, not a piece growing in.
+            if (t.gameObject.GetComponent<Canvas>() is not null) break;
             var s = t.localScale;
             if (s.X < 0.95f || s.Y < 0.95f) return false;
             if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } g)
