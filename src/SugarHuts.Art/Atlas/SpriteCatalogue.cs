@@ -9,6 +9,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteCatalogue
 {
     private static readonly string[] KnownKeys = ["name", "icon", "svg", "size", "pivot", "mask"];
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpriteCatalogue> LastRead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteDefinition> byName;
 
     private SpriteCatalogue(string path, string text, List<SpriteDefinition> sprites)
@@ -53,7 +54,12 @@ public sealed class SpriteCatalogue
         {
             throw new SpriteCatalogueException(DisplayPathOf(full), [new CatalogueProblem(0, $"cannot read the sprite catalogue ({e.Message})")]);
         }
-        return Parse(text, full);
+        // Every fresh world reads the catalogue again; a file whose text has not changed since it
+        // was last parsed gives the same (unchangeable) catalogue. A broken one is never kept.
+        if (LastRead.TryGetValue(full, out var seen) && seen.Text == text) return seen;
+        var read = Parse(text, full);
+        LastRead[full] = read;
+        return read;
     }
 
     /// <summary>Parses catalogue text as if it were the file at <paramref name="path"/>.</summary>

@@ -17,6 +17,10 @@ public static class SoundBank
     // change once made, so every world and catalog in the process can share them safely.
     private static readonly ConcurrentDictionary<string, SoundSamples> Rendered = new(StringComparer.Ordinal);
 
+    // Recipes as last parsed, by the file's full path, with the text they were parsed from.
+    private static readonly ConcurrentDictionary<string, (string Text, string Shown, SoundRecipe Recipe, string Key)> Parsed =
+        new(StringComparer.Ordinal);
+
     private static readonly string BuildStamp = typeof(SoundSynth).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
     /// <summary>Renders every recipe in <paramref name="contentDir"/>/sounds (or in the folder itself)
@@ -138,8 +142,18 @@ public static class SoundBank
                     continue;
                 }
                 string text = File.ReadAllText(path);
+                // A recipe read before with the very same text (and shown under the same name) is
+                // taken as it was: every fresh world of a run reads the same folder again.
+                string full = Path.GetFullPath(path);
+                if (Parsed.TryGetValue(full, out var seen) && seen.Text == text && seen.Shown == shown)
+                {
+                    result.Add((seen.Recipe, seen.Key));
+                    continue;
+                }
                 var recipe = SoundRecipe.Parse(text, shown);
-                result.Add((recipe, Hash(BuildStamp + "\n" + recipe.Name + "\n" + text)));
+                string key = Hash(BuildStamp + "\n" + recipe.Name + "\n" + text);
+                Parsed[full] = (text, shown, recipe, key);
+                result.Add((recipe, key));
             }
             catch (SoundRecipeException e)
             {
