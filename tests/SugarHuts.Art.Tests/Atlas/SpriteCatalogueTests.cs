@@ -87,6 +87,36 @@ public sealed class SpriteCatalogueTests
     }
 
     [Fact]
+    public void A_catalogue_rewritten_between_two_worlds_is_read_again_and_a_broken_one_still_fails()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "sugarhuts-catalogue-" + Guid.NewGuid().ToString("N"), "content", "art");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "sprites.yaml");
+        const string First = "sprites:\n  - name: a\n    icon: x\n    size: [3, 2]\n";
+        try
+        {
+            File.WriteAllText(path, First);
+            Assert.Equal(new Vector2(3, 2), SpriteCatalogue.Read(path).Sprites[0].Size);
+
+            // the same number of characters, so only the text tells the two apart
+            File.WriteAllText(path, First.Replace("[3, 2]", "[3, 4]", StringComparison.Ordinal));
+            Assert.Equal(new Vector2(3, 4), SpriteCatalogue.Read(path).Sprites[0].Size);
+
+            File.WriteAllText(path, First.Replace("[3, 2]", "[0, 2]", StringComparison.Ordinal));
+            Assert.Equal(4, Assert.Single(Assert.Throws<SpriteCatalogueException>(() => SpriteCatalogue.Read(path)).Problems).Line);
+
+            File.WriteAllText(path, First);
+            var again = SpriteCatalogue.Read(path);
+            Assert.Equal(new Vector2(3, 2), again.Sprites[0].Size);
+            Assert.Equal(First, again.Text);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(Path.GetDirectoryName(folder))!, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Headless_fill_gives_names_sizes_and_pivots_without_pixels()
     {
         var catalogue = SpriteCatalogue.Parse("sprites:\n  - name: a\n    icon: x\n    size: [3, 2]\n    pivot: [0.25, 0]\n  - name: b\n    svg: b.svg\n    size: [1, 1]\n", "/g/content/art/sprites.yaml");

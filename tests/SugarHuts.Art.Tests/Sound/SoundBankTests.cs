@@ -112,4 +112,35 @@ public sealed class SoundBankTests : IDisposable
         Assert.Single(report.Errors);
         Assert.Empty(report.Names);
     }
+
+    [Fact]
+    public void A_recipe_rewritten_between_two_worlds_is_read_again_and_a_broken_one_still_reported()
+    {
+        Assert.Equal(0.5f, Lengths()["hiss"]);
+        string hiss = File.ReadAllText(Path.Combine(Content, "sounds", "hiss.sound.yaml"));
+
+        // the same number of characters, so only the text tells the two apart
+        Write("hiss", hiss.Replace("length: 0.5", "length: 0.7", StringComparison.Ordinal));
+        Assert.Equal(0.7f, Lengths()["hiss"]);
+        var rendered = new AssetCatalog();
+        Assert.True(SoundBank.Load(Content, rendered, "").Ok);
+        Assert.Equal(0.7f, rendered.Sounds["hiss"].length);
+        Assert.Equal(30870, Assert.IsType<SoundSamples>(rendered.Sounds["hiss"].Data).Frames);
+
+        Write("hiss", hiss.Replace("length: 0.5", "length: zz", StringComparison.Ordinal));
+        var broken = SoundBank.ReadLengths(Content, new AssetCatalog());
+        Assert.StartsWith(Path.Combine("sounds", "hiss.sound.yaml"), Assert.Single(broken.Errors));
+        Assert.Equal(["blip"], broken.Names);
+
+        Write("hiss", hiss);
+        Assert.Equal(0.5f, Lengths()["hiss"]);
+    }
+
+    private Dictionary<string, float> Lengths()
+    {
+        var catalog = new AssetCatalog();
+        var report = SoundBank.ReadLengths(Content, catalog);
+        Assert.True(report.Ok, string.Join("\n", report.Errors));
+        return catalog.Sounds.ToDictionary(p => p.Key, p => p.Value.length);
+    }
 }
