@@ -1,3 +1,5 @@
+using SugarHuts.Game.Autoplay;
+using SugarHuts.Game.Kitchen;
 using SugarHuts.Game.Tests.Scenes;
 
 namespace SugarHuts.Game.Tests.Kitchen;
@@ -38,6 +40,53 @@ public sealed class KitchenLookTests
                 $"{scene}: '{part}' spans x {min.X:0.00}..{max.X:0.00}, the jar {jar.Min.X:0.00}..{jar.Max.X:0.00}");
             Assert.True(min.Y >= jar.Min.Y - 0.01f && max.Y <= jar.Max.Y + 0.01f,
                 $"{scene}: '{part}' spans y {min.Y:0.00}..{max.Y:0.00}, the jar {jar.Min.Y:0.00}..{jar.Max.Y:0.00}");
+        }
+    }
+
+    /// <summary>The built-in player plays the scene up to a moment and lets go.</summary>
+    private static HeadlessHost PlayTo(string scene, double seconds)
+    {
+        var host = SceneHost.Load(scene);
+        Autoplayer.Attach(host.World, untilDone: false).letGoAt = seconds;
+        Assert.True(host.RunUntil(() => host.Log.Contains("autoplay: letting go, the mouse plays on"), seconds + 5));
+        return host;
+    }
+
+    /// <summary>A user-interface element's rectangle in world units, through the window's pixels.</summary>
+    private static (Vector2 Min, Vector2 Max) WorldRect(HeadlessHost host, GameObject element)
+    {
+        Canvas? canvas = null;
+        for (var t = element.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) canvas = c;
+        var r = element.GetComponent<RectTransform>()!.GetWorldRect();
+        var cam = host.World.MainCamera;
+        var a = cam.ScreenToWorldPoint(new Vector3(canvas!.CanvasToScreen(new Vector2(r.xMin, r.yMin)), 0f));
+        var b = cam.ScreenToWorldPoint(new Vector3(canvas.CanvasToScreen(new Vector2(r.xMax, r.yMax)), 0f));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    [Fact]
+    public void The_add_on_trays_leave_the_home_replay_and_next_buttons_free()
+    {
+        using var host = PlayTo("level1", 143);
+        Assert.True(host.RunUntil(() => SceneHost.Find(host, "gridBtns/0/addOnsBtn").activeInHierarchy, 5));
+        host.RunSeconds(0.6);
+        SceneHost.Tap(host, "gridBtns/0/addOnsBtn");
+        host.RunSeconds(1.2);
+
+        var c = level2.Of(host.World)!;
+        foreach (var button in new[] { "Canvas/homeBtn", "Canvas/replayBtn", "Canvas/nextBtn" })
+        {
+            var area = WorldRect(host, SceneHost.Find(host, button));
+            for (int i = 0; i < c.decTray.Count; i++)
+            {
+                var tray = c.decTray[i].GetComponent<SpriteRenderer>()!.bounds;
+                Assert.True(tray.max.Y > -3.62f, $"tray {i} has not come up into view");
+                Assert.False(Overlap(tray, area), $"tray {i} ({tray.min}..{tray.max}) covers {button} ({area.Min}..{area.Max})");
+            }
         }
     }
 }
