@@ -180,6 +180,9 @@ public sealed partial class level2 : Behaviour
 
     protected override void Update()
     {
+        // The current controller is kept per thread; a world started on another thread (the
+        // window plays ahead behind its loading bar) is taken over here on the thread that runs it.
+        if (instance is null || instance.gameObject.destroyed) instance = this;
         if (!isOvenWorking && !isJuicerWorkingN && !isGranderWorking) return;
         var meter = statusSlider;
         if (meter is null)
