@@ -89,4 +89,34 @@ public sealed class KitchenLookTests
             }
         }
     }
+
+    /// <summary>Relative luminance of a colour, for the contrast of text on what is under it.</summary>
+    private static double Luminance(Color c)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(c.r) + 0.7152 * Channel(c.g) + 0.0722 * Channel(c.b);
+    }
+
+    [Fact]
+    public void The_shops_coin_count_sits_on_a_plate_of_its_own_and_reads_plainly_on_it()
+    {
+        using var host = Open("shop");
+        var count = SceneHost.Find(host, "Canvas/coinCount");
+        var plate = SceneHost.Find(host, "Canvas/coinPlate");
+        var text = count.GetComponent<Text>()!;
+        var image = plate.GetComponent<Image>()!;
+        Assert.Equal("gate-entry", image.sprite?.name);
+        // drawn first, so the count is on it
+        Assert.True(plate.transform.GetSiblingIndex() < count.transform.GetSiblingIndex());
+
+        // the digits, left-aligned from the count's left edge, stay on the plate up to three of them
+        var box = count.GetComponent<RectTransform>()!.GetWorldRect();
+        var under = plate.GetComponent<RectTransform>()!.GetWorldRect();
+        float digits = 3 * text.fontSize * 0.62f;
+        Assert.InRange(box.xMin, under.xMin, under.xMax - digits);
+        Assert.InRange(box.center.Y, under.yMin + text.fontSize / 2, under.yMax - text.fontSize / 2);
+        // the plate's face is white: the brown count on it reads at more than the 4.5 to 1 of print
+        double ratio = 1.05 / (Luminance(text.color) + 0.05);
+        Assert.True(ratio > 4.5, $"contrast {ratio:0.0}");
+    }
 }
