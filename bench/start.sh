@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
-# Times the start of the game against a bare Raylib window with the same flags, side by side:
-# process start to the first frame, median of RUNS runs each, warm (the art cache filled) and
-# first (an empty cache), and the peak memory of each.
-#   bench/start.sh [RUNS]          (default 7; starts its own Xvfb when DISPLAY is unset)
+# Times the start of the game against a bare Raylib window with the same flags, side by side in
+# one run: process start to the first frame (each program's own "first frame" line), the whole
+# run to its exit after that frame, and peak memory; medians of RUNS runs each, the game warm
+# (the art cache filled) and on a first start (an empty cache).
+#   bench/start.sh [RUNS]               (default 7; starts its own Xvfb when DISPLAY is unset)
+#   BEFORE=path/to/SugarHuts bench/start.sh   also times another build of the game (warm only)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 runs="${1:-7}"
@@ -10,11 +12,17 @@ work="$(mktemp -d)"
 xvfb=""
 trap 'rm -rf "$work"; [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null' EXIT
 if [ -z "${DISPLAY:-}" ]; then
-  # a screen of our own, its number picked by the server
-  Xvfb -displayfd 3 -screen 0 1280x720x24 -nolisten tcp 3>"$work/display" 2>/dev/null &
-  xvfb=$!
-  for _ in $(seq 50); do [ -s "$work/display" ] && break; sleep 0.1; done
-  export DISPLAY=":$(head -1 "$work/display")"
+  # a screen of our own, on a display number far from the ones other runs pick first
+  for _ in $(seq 20); do
+    n=$(( 3000 + RANDOM % 3000 ))
+    [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp 2>/dev/null &
+    xvfb=$!
+    sleep 0.5
+    if kill -0 "$xvfb" 2>/dev/null; then export DISPLAY=":$n"; break; fi
+    xvfb=""
+  done
+  [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
 fi
 
 dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
@@ -22,26 +30,44 @@ dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
 game=src/SugarHuts/bin/Release/net10.0/SugarHuts
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 
-# one run: prints "seconds peak-MiB", the seconds read from the program's own "first frame" line
+# one run: prints "first-frame-s wall-s peak-MiB" ("-" where the program says no first frame)
 one() {
-  local out="$work/out" rc=0
-  /usr/bin/time -f "%M" -o "$work/mem" "$@" >"$out" 2>&1 || rc=$?
+  local out="$work/out" rc=0 t0 t1
+  for _ in 1 2 3; do
+    rc=0
+    t0=$(date +%s%N)
+    /usr/bin/time -f "%M" -o "$work/mem" "$@" >"$out" 2>&1 || rc=$?
+    t1=$(date +%s%N)
+    # the window library now and then cannot open a display the game's probe just opened and
+    # closed; such a run never started, so it is run again and counted
+    grep -q "Failed to open display" "$out" || break
+    echo "the window library could not open the display: run again ($*)" >&2
+    echo x >> "$work/retries"
+  done
   if [ "$rc" != 0 ]; then echo "run failed ($rc): $*" >&2; cat "$out" >&2; exit 1; fi
-  local s; s="$(grep -o 'first frame: [0-9.]*' "$out" | tail -1 | cut -d' ' -f3)"
-  echo "$s $(( $(cat "$work/mem") / 1024 ))"
+  local s; s="$(grep -o 'first frame: [0-9.]*' "$out" | tail -1 | cut -d' ' -f3 || true)"
+  echo "${s:--} $(( (t1 - t0) / 1000000 ))e-3 $(( $(cat "$work/mem") / 1024 ))"
 }
-median() { sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
+game_args=(--scene MainScene --no-ads --max-seconds 0.01)
 
-game_run() { one "$game" --scene MainScene --no-ads --max-seconds 0.01 --data-dir "$work/data"; }
-: > "$work/bare"; : > "$work/warm"; : > "$work/first"
-game_run >/dev/null # fills the art cache
+"$game" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1 # fills the art cache
+[ -n "${BEFORE:-}" ] && "$BEFORE" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1
+kinds=(bare warm first); [ -n "${BEFORE:-}" ] && kinds+=(before)
+for k in "${kinds[@]}"; do : > "$work/$k"; done
 for i in $(seq "$runs"); do
   one "$bare" frame >> "$work/bare"
-  game_run >> "$work/warm"
-  XDG_CACHE_HOME="$work/cache-$i" one "$game" --scene MainScene --no-ads --max-seconds 0.01 --data-dir "$work/data" >> "$work/first"
+  one "$game" "${game_args[@]}" --data-dir "$work/data" >> "$work/warm"
+  XDG_CACHE_HOME="$work/cache-$i" one "$game" "${game_args[@]}" --data-dir "$work/data" >> "$work/first"
+  [ -n "${BEFORE:-}" ] && one "$BEFORE" "${game_args[@]}" --data-dir "$work/data" >> "$work/before"
 done
-printf '%-34s %10s %12s\n' "median of $runs runs" "seconds" "peak MiB"
-for k in bare warm first; do
-  label=$([ $k = bare ] && echo "bare window, first frame" || ([ $k = warm ] && echo "game, warm start" || echo "game, first start (empty cache)"))
-  printf '%-34s %10s %12s\n' "$label" "$(cut -d' ' -f1 "$work/$k" | median)" "$(cut -d' ' -f2 "$work/$k" | median)"
+[ -s "$work/retries" ] && echo "runs started again because the display would not open: $(wc -l < "$work/retries")"
+printf '%-36s %12s %12s %10s\n' "median of $runs runs" "first frame" "start..exit" "peak MiB"
+for k in "${kinds[@]}"; do
+  case $k in
+    bare) label="bare window" ;; warm) label="game, warm start" ;;
+    first) label="game, first start (empty cache)" ;; before) label="game before ($BEFORE)" ;;
+  esac
+  printf '%-36s %12s %12s %10s\n' "$label" "$(cut -d' ' -f1 "$work/$k" | median)" \
+    "$(cut -d' ' -f2 "$work/$k" | median)" "$(cut -d' ' -f3 "$work/$k" | median)"
 done

@@ -10,26 +10,34 @@ public static class DesktopApp
 {
     public const string NoDisplayMessage = "no display: run inside a desktop session or under xvfb-run";
 
-    /// <summary>Runs the window. <paramref name="prepareArt"/> (given the height in pixels of the
-    /// largest view this screen shows: the art is drawn for it) and then <paramref name="startWorld"/>
-    /// run on a worker thread while a loading bar shows (neither may touch the window library);
-    /// the world is then driven on this thread.</summary>
+    /// <summary>Runs the window. <paramref name="startWorld"/> runs on a worker from before the
+    /// window opens, and <paramref name="prepareArt"/> (given the height in pixels of the largest
+    /// view this screen shows: the art is drawn for it) on another once it is open, while a
+    /// loading bar shows; neither may touch the window library. The world is then driven on this
+    /// thread.</summary>
     public static int Run(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
         Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio = null)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // The window library this game ships opens its windows on X only (XWayland serves a
+        // Wayland desktop) and crashes rather than fail when it cannot: every path is checked first.
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(x))
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? NoDisplayMessage : $"{NoDisplayMessage} (the window opens on an X display, and DISPLAY is not set)");
             return 2;
         }
-
-        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !XDisplay.Answers())
+        if (OperatingSystem.IsLinux() && XDisplay.Problem() is { } problem)
         {
-            Console.Error.WriteLine($"{NoDisplayMessage} (the display '{Environment.GetEnvironmentVariable("DISPLAY")}' does not answer)");
+            Console.Error.WriteLine($"{NoDisplayMessage} (the display '{x}' {problem})");
             return 2;
         }
+        // A display that goes away from here on ends the run with the same line, not a crash.
+        if (OperatingSystem.IsLinux()) XDisplay.ExitWhenLost($"{NoDisplayMessage} (the display went away)");
 
+        // the world and the font's glyphs need no window: they are made while the window opens
+        var worldTask = Task.Run(startWorld);
+        var glyphs = Task.Run(() => FontGlyphs.Draw(options.FontFile));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: every sprite already carries its own smooth edges, and on a software
         // rasterizer it doubled the cost of a frame for a picture that looks the same.
@@ -47,7 +55,7 @@ public static class DesktopApp
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
             Console.Error.WriteLine($"{NoDisplayMessage} ({e.Message})");
-            return 2;
+            return AfterWorld(worldTask, 2);
         }
         finally
         {
@@ -56,17 +64,24 @@ public static class DesktopApp
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
-            return 2;
+            return AfterWorld(worldTask, 2);
         }
-        if (OperatingSystem.IsLinux()) XDisplay.ExitWhenLost($"{NoDisplayMessage} (the display went away)");
         try
         {
-            return RunWindow(options, prepareArt, startWorld, buildDrawList, attachAudio);
+            return AfterWorld(worldTask, RunWindow(options, prepareArt, worldTask, glyphs, buildDrawList, attachAudio));
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Lets the world's making finish (its stored settings are then closed by the
+    /// caller, whatever became of the window) and passes the exit code on.</summary>
+    private static int AfterWorld(Task worldTask, int code)
+    {
+        ((IAsyncResult)worldTask).AsyncWaitHandle.WaitOne();
+        return code;
     }
 
     /// <summary>A folder of our own for the window library's stray captures, or null if none can be made.</summary>
@@ -89,51 +104,46 @@ public static class DesktopApp
         Path.Combine(UserFolders.Base("XDG_CACHE_HOME", ".cache", environment), "sugarhuts", "window");
 
     private static int RunWindow(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
-        Func<World> startWorld, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)
+        Task<World> worldMade, Task<FontGlyphs?> glyphs, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never a way out
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
-        // Everything that needs no window runs on a worker while the bar shows: the art, then the
-        // world (sounds, content, the first scene). The window library stays on this thread and
-        // puts the pages on the card as soon as they are read.
+        // The art is read (or drawn) for this screen on a worker while the bar shows, the world
+        // goes on being made on its own; the window library stays on this thread and puts the
+        // pages on the card as soon as they are read.
         var loading = new LoadingBar();
         var marks = new StartMarks();
         marks.Mark("window");
         var skipView = new ScreenView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float artViewPixels = LargestViewPixels();
-        var artReady = new TaskCompletionSource<ISpriteTextures?>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var worldTask = Task.Run(() =>
+        var artReady = Task.Run(() =>
         {
-            ISpriteTextures? art;
-            try
-            {
-                art = prepareArt(artViewPixels, p => loading.Report(LoadingBar.Art, p));
-                marks.Mark("art");
-                artReady.SetResult(art);
-            }
-            catch (Exception e)
-            {
-                artReady.SetException(e);
-                throw;
-            }
-            loading.Report(LoadingBar.World, 0);
-            var made = startWorld();
+            var art = prepareArt(artViewPixels, p => loading.Report(LoadingBar.Art, p));
+            marks.Mark("art");
+            return art;
+        });
+        var worldTask = Task.Run(async () =>
+        {
+            var made = await worldMade.ConfigureAwait(false);
             if (options.SkipToSeconds is { } skip)
             {
                 // the same clock as a headless run, so the same moment of the same recipe
                 made.View = skipView;
                 while (made.Time.timeAsDouble + 1e-9 < skip && !made.QuitRequested) made.Step(HeadlessHost.FrameSeconds);
             }
+            // making the world leaves much garbage (content read, code compiled); hand it back
+            // now, while the bar shows, rather than carry it through the game
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             loading.Report(LoadingBar.World, 1);
             marks.Mark("world");
             return made;
         });
 
-        if (!WaitShowingBar(artReady.Task, loading)) return 0;
-        using var presenter = new DrawListPresenter(artReady.Task.GetAwaiter().GetResult(), options.FontFile);
+        if (!WaitShowingBar(artReady, loading) || !WaitShowingBar(glyphs, loading)) return 0;
+        using var presenter = new DrawListPresenter(artReady.GetAwaiter().GetResult(), glyphs.GetAwaiter().GetResult());
         while (presenter.LoadNext())
         {
             if (Raylib.WindowShouldClose()) return 0;
@@ -167,7 +177,7 @@ public static class DesktopApp
             string? asked = FrameKeys.Pressed(KeyboardKey.F12)
                 ? Path.Combine(options.ScreenshotFolder, $"sugarhuts-{DateTime.Now:yyyyMMdd-HHmmss}.png")
                 : null;
-            if (last && options.DrawListFile is { } recordTo) StartRecording(presenter, recordTo, options.Log);
+            if (frames.Count == 0 && options.DrawListFile is { } recordTo) StartRecording(presenter, recordTo, options.Log);
             DrawFrame(world, list, buildDrawList, presenter, options.Log, asked, last ? options.ScreenshotFile : null);
             if (frames.Count == 0)
             {

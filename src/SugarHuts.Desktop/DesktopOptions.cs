@@ -16,7 +16,7 @@ public sealed class DesktopOptions
     /// <summary>Where F12 saves screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
     public string? FontFile { get; init; }
-    /// <summary>Write the last frame's quads here (with the pages beside it), for the bare
+    /// <summary>Write the first frame's quads here (with the pages beside it), for the bare
     /// window's replay in bench/.</summary>
     public string? DrawListFile { get; init; }
     public Action<string> Log { get; init; } = Console.WriteLine;

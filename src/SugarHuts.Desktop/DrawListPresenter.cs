@@ -22,10 +22,11 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     private const float MipmapBelow = 0.7f;
 
     private readonly Texture2D[] _pages;
-    private readonly string? _fontFile;
+    private readonly FontGlyphs? _glyphs;
     private Font _font;
     private bool _hasFont;
     private int _loaded;
+    private PageUpload? _upload;
     private bool _mipmapped;
     private TextWriter? _recording;
     private readonly MaskCache _maskCache = new();
@@ -36,10 +37,10 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     private readonly Vector2[] _fan = new Vector2[8];
     private byte[] _utf8 = new byte[256];
 
-    public DrawListPresenter(ISpriteTextures? textures, string? fontFile)
+    public DrawListPresenter(ISpriteTextures? textures, FontGlyphs? glyphs)
     {
         _textures = textures;
-        _fontFile = fontFile;
+        _glyphs = glyphs;
         _pages = new Texture2D[textures?.Pages.Count ?? 0];
         _masked = Raylib.LoadShaderFromMemory(null, Shaders.MaskedSprite);
         _maskTexLoc = Raylib.GetShaderLocation(_masked, "maskTexture");
@@ -48,30 +49,26 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
-    /// <summary>Puts the next piece of art on the graphics card (a page, then the font), so the
-    /// window can draw its loading bar in between; false once everything is up.</summary>
+    /// <summary>Puts the next piece of art on the graphics card (a band of a page, then the
+    /// font), so the window can draw its loading bar in between; false once everything is up.</summary>
     public bool LoadNext()
     {
         if (_loaded < _pages.Length)
         {
-            var page = _textures!.Pages[_loaded];
-            var rgba = page.Rgba ?? throw new InvalidOperationException($"atlas page {_loaded} has no pixels to upload");
-            uint id;
-            fixed (byte* data = rgba) id = Rlgl.LoadTexture(data, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-            _pages[_loaded] = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _upload ??= new PageUpload(_textures!.Pages[_loaded]);
+            if (_upload.Next()) return true;
+            _pages[_loaded] = _upload.Texture;
             Raylib.SetTextureFilter(_pages[_loaded], TextureFilter.Bilinear);
-            page.Release(); // the card has it now
+            _upload.Dispose();
+            _upload = null;
             _loaded++;
             return true;
         }
         if (_loaded == _pages.Length)
         {
-            if (_fontFile is not null && File.Exists(_fontFile))
+            if (_glyphs is not null)
             {
-                _font = Raylib.LoadFontEx(_fontFile, 96, null, 0);
-                // text is mostly drawn well below the glyphs' 96 pixels
-                Raylib.GenTextureMipmaps(ref _font.Texture);
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+                _font = _glyphs.Upload();
                 _hasFont = true;
             }
             _loaded++;
@@ -428,6 +425,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
 
     public void Dispose()
     {
+        _upload?.Dispose();
         foreach (var p in _pages) Raylib.UnloadTexture(p);
         if (_hasFont) Raylib.UnloadFont(_font);
         if (_maskW > 0) Raylib.UnloadRenderTexture(_maskTarget);

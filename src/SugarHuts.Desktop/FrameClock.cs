@@ -35,12 +35,13 @@ internal sealed class FrameClock
 
     public void Report(Action<string> log)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread(); // before this report's own
         int n = (int)Math.Min(_frames - 1, _intervals.Length);
         if (n < 2) return;
         var sorted = _intervals[..n];
         Array.Sort(sorted);
         string perFrame = _frames > WarmFrames + 60
-            ? string.Create(CultureInfo.InvariantCulture, $"{(GC.GetAllocatedBytesForCurrentThread() - _warmBytes) / (double)(_frames - WarmFrames):0} B")
+            ? string.Create(CultureInfo.InvariantCulture, $"{(allocated - _warmBytes) / (double)(_frames - WarmFrames):0} B")
             : "not measured (too few frames)";
         log(string.Create(CultureInfo.InvariantCulture,
             $"frames: {_frames}, interval p50 {sorted[n / 2]:0.0} ms, p99 {sorted[Math.Min(n - 1, (int)(n * 0.99))]:0.0} ms, allocated per frame once warm: {perFrame}"));

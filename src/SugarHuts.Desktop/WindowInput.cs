@@ -16,7 +16,7 @@ internal sealed class WindowInput(World world)
         var p = touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         var at = new Vector2(p.X, view.WindowHeight - p.Y);
         bool held = touch || Raylib.IsMouseButtonDown(MouseButton.Left);
-        _pointer.Feed(world.Input, view, at, held);
+        _pointer.Feed(world.Input, view, at, held, touch);
         if (FrameKeys.Pressed(KeyboardKey.Escape) || FrameKeys.Pressed(KeyboardKey.Back)) world.Input.QueueKey(Key.Back);
     }
 }

@@ -19,6 +19,12 @@ internal sealed class AppSettings : IAppInfo
         var path = Path.Combine(contentDir, "app.yaml");
         try
         {
+            long limit = new ContentLimits().MaxFileBytes;
+            if (new FileInfo(path).Length > limit)
+            {
+                log($"content/app.yaml:1:1: file is larger than {limit} bytes: store links are off");
+                return new AppSettings();
+            }
             var text = System.IO.File.ReadAllText(path);
             // The same bounded check as every content file before the recursive reader sees it.
             var broken = ContentYaml.Check(text, "app.yaml");

@@ -4,28 +4,27 @@ using SugarHuts.Engine;
 
 namespace SugarHuts;
 
-/// <summary>Tells the window where each sprite's pixels are on the atlas pages, with the pages
-/// read into memory (all at once, one per core) ready to upload.</summary>
+/// <summary>Tells the window where each sprite's pixels are on the atlas pages (by the sprite's
+/// name) and where the pages' files are.</summary>
 internal sealed class AtlasTextures : ISpriteTextures
 {
     public AtlasTextures(AtlasIndex index, float rasterViewHeight)
     {
-        var pages = new PagePixels[index.Pages.Count];
-        Parallel.For(0, pages.Length, i =>
-        {
-            var p = index.Pages[i];
-            pages[i] = new PagePixels(p.Width, p.Height, p.ReadPixels());
-        });
-        Pages = pages;
+        Pages = index.Pages.Select(p => new PageFile(p.FilePath, p.Width, p.Height)).ToArray();
         RasterViewHeight = rasterViewHeight;
+        foreach (var e in index.Entries) _regions[e.Name] = e.Region;
     }
 
-    public IReadOnlyList<PagePixels> Pages { get; }
+    private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
+
+    public IReadOnlyList<PageFile> Pages { get; }
     public float RasterViewHeight { get; }
 
     public bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height)
     {
-        if (sprite.Texture is AtlasRegion r)
+        // the world's sprites come from the catalogue (the world is made while the atlas is
+        // read), so they are found by name
+        if (sprite.Texture is AtlasRegion r || _regions.TryGetValue(sprite.name, out r!))
         {
             page = r.Page; x = r.X; y = r.Y; width = r.Width; height = r.Height;
             return true;

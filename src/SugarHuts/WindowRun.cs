@@ -43,7 +43,8 @@ internal static class WindowRun
             },
             startWorld: () =>
             {
-                world = GameBootstrap.CreateWorld(options, Log, atlas, withSamples: true);
+                // the sprites' names and sizes from the catalogue: the atlas, made meanwhile, says where their pixels are
+                world = GameBootstrap.CreateWorld(options, Log, atlas: null, withSamples: true);
                 world.Log.Written += Log;
                 var store = ((AppSettings)world.Services[typeof(IAppInfo)]).StoreWebPage;
                 Game.Shell.ParentGate.Install(world, new DesktopLinkOpener(world.Log.Line, store));

@@ -100,13 +100,19 @@ public sealed class ExecutableTests : IDisposable
     [Theory]
     [InlineData(null)]       // no display named at all
     [InlineData("dead")]     // a display named that nothing answers on
+    [InlineData("wayland")]  // no X display, only a Wayland one (that does not answer)
     public void Without_a_display_the_window_run_says_so_and_exits_with_code_2(string? display)
     {
         var (code, stdout, stderr) = RunGame(psi =>
         {
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
-            if (display is not null) psi.Environment["DISPLAY"] = UnusedDisplay();
+            if (display == "dead") psi.Environment["DISPLAY"] = UnusedDisplay();
+            if (display == "wayland")
+            {
+                psi.Environment["WAYLAND_DISPLAY"] = "wayland-sugarhuts-none";
+                psi.Environment["XDG_RUNTIME_DIR"] = _dir;
+            }
         }, "--scene", "MainScene", "--data-dir", Path.Combine(_dir, "d"));
         Assert.Equal(2, code);
         Assert.Contains("no display: run inside a desktop session or under xvfb-run", stderr);

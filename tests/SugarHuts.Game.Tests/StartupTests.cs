@@ -58,19 +58,28 @@ public sealed class StartupTests : IDisposable
         Assert.DoesNotContain("nope", stdout);
     }
 
-    [Fact]
-    public void The_lines_of_the_start_reach_the_console_in_a_headless_run()
+    [Theory]
+    [InlineData("recipe", "sounds/bad.sound.yaml:4:5: unknown key 'volume'")]
+    [InlineData("app settings", "content/app.yaml:2:1: malformed YAML")]
+    [InlineData("damaged store", "settings store was damaged (")]
+    [InlineData("no settings folder", "settings folder could not be created (")]
+    public void The_lines_of_the_start_reach_the_console_in_a_headless_run(string trouble, string expected)
     {
-        // a recipe mistake, and app settings that fall back, are both said before the scene opens
-        var content = Content(("scenes/one.scene.yaml", Camera),
-            ("sounds/bad.sound.yaml", "layers:\n  - tone: sine\n    freq: 440\n    volume: 3\n"),
-            ("app.yaml", "storeWebPage: [\n"));
-        var (code, stdout, stderr) = Run("--headless", "--scene", "one", "--max-seconds", "0.1", "--content", content, "--data-dir", Path.Combine(_dir, "d"));
+        var files = new List<(string, string)> { ("scenes/one.scene.yaml", Camera) };
+        if (trouble == "recipe") files.Add(("sounds/bad.sound.yaml", "layers:\n  - tone: sine\n    freq: 440\n    volume: 3\n"));
+        if (trouble == "app settings") files.Add(("app.yaml", "storeWebPage: [\n"));
+        var data = Path.Combine(_dir, "d");
+        Directory.CreateDirectory(data);
+        if (trouble == "damaged store") File.WriteAllText(Path.Combine(data, "settings.db"), "not a store at all");
+        if (trouble == "no settings folder")
+        {
+            File.WriteAllText(Path.Combine(_dir, "blocker"), "in the way");
+            data = Path.Combine(_dir, "blocker", "sugarhuts");
+        }
+        var (code, stdout, stderr) = Run("--headless", "--scene", "one", "--max-seconds", "0.1", "--content", Content([.. files]), "--data-dir", data);
 
-        Assert.Equal(0, code);
-        var console = stdout + stderr;
-        Assert.Single(Lines(console, "sounds/bad.sound.yaml:4:5: unknown key 'volume'"));
-        Assert.Single(Lines(console, "content/app.yaml:2:1: malformed YAML"));
+        Assert.True(code == 0, stderr);
+        Assert.Single(Lines(stdout + stderr, expected));
     }
 
     [Theory]

@@ -28,6 +28,11 @@ public static class VirtualDisplay
         return display ?? throw new InvalidOperationException(whyNot);
     }
 
+    private static readonly Lazy<(string? display, string? whyNot)> NoGlx = new(() => StartXvfb(640, 360, "-extension", "GLX"));
+
+    /// <summary>An Xvfb server that answers but offers no GLX, so no OpenGL window can open on it.</summary>
+    public static string WithoutGlx() => NoGlx.Value.display ?? throw new InvalidOperationException(NoGlx.Value.whyNot);
+
     private static (string?, string?) StartShared()
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
@@ -36,14 +41,14 @@ public static class VirtualDisplay
         return StartXvfb(1280, 720);
     }
 
-    private static (string?, string?) StartXvfb(int width, int height)
+    private static (string?, string?) StartXvfb(int width, int height, params string[] more)
     {
         var xvfb = FindOnPath("Xvfb");
         if (xvfb is null) return (null, WhyNoScreen);
         var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         // the server picks a free display itself and writes its number once it takes connections;
         // it must not reset when a game closes its window, or the next game can find it gone for a moment
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset" }) psi.ArgumentList.Add(a);
+        foreach (var a in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp", "-noreset", .. more]) psi.ArgumentList.Add(a);
         var p = Process.Start(psi);
         if (p is null) return (null, "Xvfb could not be started");
         _ = p.StandardError.ReadToEndAsync();

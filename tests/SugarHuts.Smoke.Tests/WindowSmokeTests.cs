@@ -29,6 +29,15 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(colours.Count > 50, $"screenshot {png} looks blank ({colours.Count} colours)");
     }
 
+    [ScreenFact]
+    public void A_display_without_glx_is_the_no_display_line_and_code_2_not_a_crash()
+    {
+        var (code, output) = GameProcess.Run(VirtualDisplay.WithoutGlx(), _dir, ["--scene", "MainScene", "--max-seconds", "1", "--data-dir", Path.Combine(_dir, "data")]);
+        Assert.True(code == 2, output);
+        Assert.Contains("no display: run inside a desktop session or under xvfb-run (the display ':", output);
+        Assert.Contains("has no GLX, which the window draws through)", output);
+    }
+
     [WindowFact(Scene = "MainScene")]
     public void The_title_shows_and_the_autoplay_walks_to_the_hub()
     {

@@ -44,6 +44,9 @@ public sealed class SpriteCatalogue
         string text;
         try
         {
+            long limit = new ContentLimits().MaxFileBytes;
+            if (new FileInfo(full).Length > limit)
+                throw new SpriteCatalogueException(DisplayPathOf(full), [new CatalogueProblem(1, $"file is larger than {limit} bytes")]);
             text = File.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -11,6 +11,7 @@ namespace SugarHuts.Art;
 public static class SoundBank
 {
     private const string Pattern = "*.sound.yaml";
+    private static readonly long MaxRecipeBytes = new ContentLimits().MaxFileBytes;
 
     // Rendered clips by the hash of their recipe and of this build of the synthesizer. They never
     // change once made, so every world and catalog in the process can share them safely.
@@ -129,6 +130,13 @@ public static class SoundBank
             string shown = Path.GetRelativePath(baseDir, path);
             try
             {
+                // Checked before reading, as a scene is, so a huge file is never pulled into memory.
+                long bytes = new FileInfo(path).Length;
+                if (bytes > MaxRecipeBytes)
+                {
+                    errors.Add($"{shown}:1:1: file is larger than {MaxRecipeBytes} bytes");
+                    continue;
+                }
                 string text = File.ReadAllText(path);
                 var recipe = SoundRecipe.Parse(text, shown);
                 result.Add((recipe, Hash(BuildStamp + "\n" + recipe.Name + "\n" + text)));

@@ -141,7 +141,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Where the mouse is on this frame, in window pixels (origin at the bottom left of
     /// <see cref="World.View"/>'s window), and whether its button is held: queued as the window
     /// queues it, so a press on the letterbox bars is dropped with its release. Runs no frame.</summary>
-    public void FeedPointer(Vector2 windowPixel, bool held) => _window.Feed(World.Input, World.View, windowPixel, held);
+    public void FeedPointer(Vector2 windowPixel, bool held, bool touch = false) => _window.Feed(World.Input, World.View, windowPixel, held, touch);
 
     /// <summary>Whether the last press fed through <see cref="FeedPointer"/> was taken and is held.</summary>
     public bool WindowPressing => _window.Pressing;

@@ -9,7 +9,8 @@ public sealed class PointerInput
     private const float DragThreshold = 5f; // pixels before a press on an element becomes a drag
 
     private readonly World _world;
-    private readonly Queue<(PointerAction action, Vector2 screen)> _pointer = new();
+    // A press may carry a second point: where the pointer was as the frame began (NaN if none).
+    private readonly Queue<(PointerAction action, Vector2 screen, Vector2 before)> _pointer = new();
     private readonly Queue<Key> _keys = new();
     private readonly PointerEventData _event = new();
     private bool _held, _downThisFrame, _upThisFrame, _backThisFrame;
@@ -33,7 +34,13 @@ public sealed class PointerInput
     /// <summary>Whether the back key (Escape) went down this frame.</summary>
     public bool BackKeyDown => _backThisFrame;
 
-    public void QueuePointer(PointerAction action, Vector2 screen) => _pointer.Enqueue((action, screen));
+    public void QueuePointer(PointerAction action, Vector2 screen) => _pointer.Enqueue((action, screen, new Vector2(float.NaN)));
+
+    /// <summary>A press read at <paramref name="screen"/> once the frame was over, by a pointer that
+    /// was at <paramref name="before"/> as it began: the button went down somewhere between. It is
+    /// taken where it is read, or, if nothing is there, where the pointer was before (a child who
+    /// grabs and moves at once pressed on the thing and has already left it).</summary>
+    public void QueuePress(Vector2 screen, Vector2 before) => _pointer.Enqueue((PointerAction.Down, screen, before));
     public void QueueKey(Key key) => _keys.Enqueue(key);
 
     /// <summary>A world point converted to the window pixel the pointer would have there.</summary>
@@ -51,7 +58,7 @@ public sealed class PointerInput
 
         while (_pointer.Count > 0)
         {
-            var (action, screen) = _pointer.Dequeue();
+            var (action, screen, before) = _pointer.Dequeue();
             var previous = new Vector2(mousePosition.X, mousePosition.Y);
             mousePosition = new Vector3(screen, 0);
             switch (action)
@@ -59,7 +66,7 @@ public sealed class PointerInput
                 case PointerAction.Down when !_held:
                     _held = true;
                     _downThisFrame = true;
-                    Press(screen);
+                    if (!Press(screen) && !float.IsNaN(before.X)) Press(before);
                     break;
                 case PointerAction.Move:
                     if (_held) MoveUi(screen, previous);
@@ -78,7 +85,8 @@ public sealed class PointerInput
             SendMouse(pressed, static b => b.OnMouseDrag());
     }
 
-    private void Press(Vector2 screen)
+    /// <summary>Presses what is at the point; false when nothing there takes a press.</summary>
+    private bool Press(Vector2 screen)
     {
         _event.position = screen;
         _event.pressPosition = screen;
@@ -99,13 +107,14 @@ public sealed class PointerInput
             currentSelectedGameObject = _uiPressed;
             _uiDragTarget = FindHandler<IDragHandler>(ui) ?? FindHandler<IBeginDragHandler>(ui);
             if (down is not null) Each<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
-            return;
+            return true;
         }
 
         var hit = _world.Physics.PickTopmost(new Vector2(_event.worldPosition.X, _event.worldPosition.Y));
-        if (hit is null) return;
+        if (hit is null) return false;
         PressedObject = hit;
         SendMouse(hit, static b => b.OnMouseDown());
+        return true;
     }
 
     private void MoveUi(Vector2 screen, Vector2 previous)

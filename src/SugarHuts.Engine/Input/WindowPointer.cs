@@ -19,11 +19,15 @@ public sealed class WindowPointer
     /// <param name="view">Where the view sits in the window.</param>
     /// <param name="at">The pointer in window pixels, origin at the bottom left.</param>
     /// <param name="held">The button (or a touch) is down on this frame.</param>
-    public void Feed(PointerInput input, ScreenView view, Vector2 at, bool held)
+    /// <param name="touch">A finger, not a mouse: where it was before it touched means nothing.</param>
+    public void Feed(PointerInput input, ScreenView view, Vector2 at, bool held, bool touch = false)
     {
         if (held && !_held && view.Contains(at))
         {
-            input.QueuePointer(PointerAction.Down, at);
+            // The button went down somewhere between the last frame's place and this one's: a
+            // mouse that pressed on a thing and moved at once has left it by now.
+            if (!touch && !float.IsNaN(_last.X) && _last != at && view.Contains(_last)) input.QueuePress(at, _last);
+            else input.QueuePointer(PointerAction.Down, at);
             _pressed = true;
         }
         else if (at != _last) input.QueuePointer(PointerAction.Move, at);

@@ -190,7 +190,18 @@ public sealed class OperationDispatcher
         return found;
     }
 
+    // Compiling an operation's call costs a millisecond or so; the compiled calls hold nothing of
+    // a world, so every world of the process (tests, tools, a run beside a window) shares them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Entry[]> Compiled = new();
+
     private Entry[] Build(Type type, string operation)
+    {
+        var arr = Compiled.GetOrAdd((type, operation), static key => Collect(key.Item1, key.Item2));
+        _cache[(type, operation)] = arr;
+        return arr;
+    }
+
+    private static Entry[] Collect(Type type, string operation)
     {
         var list = new List<Entry>();
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
@@ -204,9 +215,7 @@ public sealed class OperationDispatcher
                 list.Add(new Entry(m, ps.Length == 0 ? null : ps[0].ParameterType));
             }
         }
-        var arr = list.ToArray();
-        _cache[(type, operation)] = arr;
-        return arr;
+        return list.ToArray();
     }
 
     private static bool Fits(object arg, Type p) =>

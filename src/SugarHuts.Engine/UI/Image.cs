@@ -10,6 +10,12 @@ public sealed class Image : Graphic, ISpriteHolder
 
     public Sprite? sprite { get; set; }
     public ImageType type;
+    /// <summary><see cref="type"/> under a name a content file can write ("type" names the component there).</summary>
+    public ImageType imageType
+    {
+        get => type;
+        set => type = value;
+    }
     public FillMethod fillMethod = FillMethod.Radial360;
     /// <summary>Where the fill starts: for horizontal 0 is left, 1 right; vertical 0 bottom, 1 top;
     /// radial fills count the corners or edges from the bottom, anticlockwise.</summary>

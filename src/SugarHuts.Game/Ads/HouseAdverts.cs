@@ -3,7 +3,9 @@ namespace SugarHuts.Game.Ads;
 /// <summary>Draws the network's house adverts over every scene: a full-screen card promoting one
 /// of our kitchens, with a big close button that comes after a second. While a card is up the
 /// game is held (time stopped, sound silenced); closing it gives both back as they were. Nothing
-/// on a card leads out of the game. Banners stay empty: no strip is free on every scene.</summary>
+/// on a card leads out of the game. The banner is a thin strip along the bottom, marked as an
+/// advert, on the titles and the hubs only; where a child plays it stays hidden. When a grown-up
+/// has switched the adverts off, none shows, except on the grown-ups' page when asked for there.</summary>
 public sealed class HouseAdverts : Behaviour, IAdPresenter
 {
     /// <summary>Seconds before the close button shows.</summary>
@@ -18,7 +20,11 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
     [NonSerialized] private double _shownAt;
     [NonSerialized] private float _heldTimeScale = 1f;
     [NonSerialized] private bool _heldMute;
-    [NonSerialized] private bool _bannerTold;
+    [NonSerialized] private GameObject? _banner;
+    [NonSerialized] private Image? _bannerHut;
+    [NonSerialized] private Text? _bannerLine;
+    [NonSerialized] private IBannerView? _bannerView;
+    [NonSerialized] private bool _bannerShown;
 
     /// <summary>The world's house adverts, if it has them.</summary>
     public static HouseAdverts? Of(World world) => world.Service<HouseAdverts>();
@@ -29,6 +35,9 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
     public GameObject? CloseButton => _close;
     /// <summary>The card: shade, picture, line, badge and close button.</summary>
     public GameObject? Card => _card;
+    /// <summary>The banner strip (active while it is drawn).</summary>
+    public GameObject? Banner => _banner;
+
     /// <summary>The line on the card now.</summary>
     public string Line => _line?.text ?? "";
 
@@ -63,6 +72,20 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
         _close.AddComponent<Button>().onClick.AddListener(CloseAdvert);
         _close.SetActive(false);
         _card.SetActive(false);
+
+        // The banner: a strip at the bottom edge, under the cards; tapping it opens nothing.
+        _banner = Element(world, "Banner", root, new Vector2(0f, -4.72f), new Vector2(8.4f, 0.56f), null, new Color(1f, 0.97f, 0.92f, 0.96f));
+        _banner.GetComponent<Image>()!.raycastTarget = false;
+        var strip = _banner.transform;
+        Element(world, "BannerEdge", strip, new Vector2(0f, 0.27f), new Vector2(8.4f, 0.04f), null, Hex("#f2a7c3")).GetComponent<Image>()!.raycastTarget = false;
+        var bannerBadge = Element(world, "BannerBadge", strip, new Vector2(-3.75f, 0f), new Vector2(0.7f, 0.36f), "advert-badge", Color.white);
+        bannerBadge.GetComponent<Image>()!.raycastTarget = false;
+        Label(world, "BannerBadgeText", bannerBadge.transform, new Vector2(0f, 0.02f), new Vector2(0.7f, 0.34f), 0.22f, Color.white).text = "Ad";
+        _bannerHut = Element(world, "BannerHut", strip, new Vector2(-2.9f, 0f), new Vector2(0.5f, 0.5f), "hut-cake", Color.white).GetComponent<Image>();
+        _bannerHut!.preserveAspect = true;
+        _bannerHut.raycastTarget = false;
+        _bannerLine = Label(world, "BannerLine", strip, new Vector2(0.5f, 0f), new Vector2(6.2f, 0.5f), 0.3f, Hex("#b0306f"));
+        _banner.SetActive(false);
     }
 
     private static GameObject Element(World world, string name, Transform parent, Vector2 at, Vector2 size, string? sprite, Color color)
@@ -91,10 +114,17 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
 
     private static Color Hex(string text) => Color.TryParseHex(text, out var c) ? c : Color.black;
 
-    /// <summary>Puts a card up and holds the game under it.</summary>
+    /// <summary>Puts a card up and holds the game under it; switched off by a grown-up, the advert
+    /// ends at once unseen (unless asked for on the grown-ups' page).</summary>
     public void Present(ShownAd ad)
     {
         if (_card is null) return;
+        if (AdChoice.Off(World) && !AdChoice.Previewing(World))
+        {
+            Log("adverts: switched off by a grown-up");
+            ad.Close();
+            return;
+        }
         if (_shown is not null) CloseAdvert();
         var advert = HouseAdvert.All[(int)((uint)ad.Creative % (uint)HouseAdvert.All.Length)];
         if (World.Assets.Sprites.TryGetValue(advert.Hut, out var hut)) _hut!.sprite = hut;
@@ -116,16 +146,26 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
         Hide();
     }
 
-    /// <summary>Banners are logged, never drawn.</summary>
+    /// <summary>The network shows or hides its banner; the strip is drawn where a banner may be.</summary>
     public void SetBanner(IBannerView banner, bool visible)
     {
-        if (!visible || _bannerTold) return;
-        _bannerTold = true;
-        Log("adverts: the banner stays empty (no strip is free on every scene)");
+        _bannerView = banner;
+        _bannerShown = visible;
+        if (!visible || _bannerLine is null) return;
+        var advert = HouseAdvert.All[(int)((uint)banner.GetHashCode() % (uint)HouseAdvert.All.Length)];
+        _bannerLine.text = advert.Line;
+        if (World.Assets.Sprites.TryGetValue(advert.Hut, out var hut)) _bannerHut!.sprite = hut;
     }
 
     protected override void Update()
     {
+        if (_banner is not null)
+        {
+            bool draw = _bannerShown && _bannerView is { IsDestroyed: false } && _shown is null
+                && AdChoice.BannerScene(Scenes.activeSceneName)
+                && (!AdChoice.Off(World) || AdChoice.Previewing(World));
+            if (_banner.activeSelf != draw) _banner.SetActive(draw);
+        }
         if (_shown is null || _close!.activeSelf) return;
         // unscaled: the game's own clock is stopped under the card
         if (Time.unscaledTimeAsDouble - _shownAt + 1e-6 >= CloseDelay) _close.SetActive(true);

@@ -21,6 +21,19 @@ internal static class AutoplayScripts
             AutoplayStep.Press("Hut1/Sign"),
             AutoplayStep.FinishOnLoad(),
         ],
+        // the games hut: the helper's tent, then the kit's title and its menu play on
+        ["level6"] =
+        [
+            AutoplayStep.Wait(1f),
+            AutoplayStep.Press("0"),
+            AutoplayStep.PlayOnAfterLoad(),
+        ],
+        ["HomeTitle"] =
+        [
+            AutoplayStep.Wait(1.5f),
+            AutoplayStep.Press("PlayButton"),
+            AutoplayStep.PlayOnAfterLoad(),
+        ],
         ["market"] =
         [
             AutoplayStep.Wait(1f),

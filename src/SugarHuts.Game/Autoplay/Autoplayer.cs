@@ -36,6 +36,7 @@ public sealed class Autoplayer : Behaviour
     [NonSerialized] private Action<string>? _onLoaded;
     [NonSerialized] private Action<string>? _onLine;
     [NonSerialized] private KitchenAutoplay? _kitchen;
+    [NonSerialized] private IKitScenePlayer? _kit;
     [NonSerialized] private bool _kitchenLooked;
     [NonSerialized] private bool _closingAdvert;
     [NonSerialized] private float _advertSeen;
@@ -87,6 +88,7 @@ public sealed class Autoplayer : Behaviour
         _elapsed = 0;
         _holding = _awaitingLoad = _loadRefused = _finishOnLoad = _stopped = false;
         _kitchen = null;
+        _kit = null;
         _kitchenLooked = false;
         NothingToPlay = false;
     }
@@ -252,6 +254,11 @@ public sealed class Autoplayer : Behaviour
 
     private void PlayKitchen()
     {
+        if (_kit is not null || _kitchen is null && (_kit = KitAutoplay.For(World, patience)) is not null)
+        {
+            PlayKit(_kit);
+            return;
+        }
         if (_kitchen is null)
         {
             // The kitchen's controller takes its place when the scene starts, a frame after the load.
@@ -283,6 +290,32 @@ public sealed class Autoplayer : Behaviour
                 GiveUp(_kitchen.Trouble);
                 break;
             case KitchenPlay.Leaving:
+                AwaitLoad(finish: true);
+                _elapsed = 0;
+                break;
+        }
+    }
+
+    /// <summary>A kit scene: its player taps and drags; the end of the day ends the play, a
+    /// press that opens the next scene of the day plays on there.</summary>
+    private void PlayKit(IKitScenePlayer kit)
+    {
+        if (_awaitingLoad)
+        {
+            _elapsed += Time.deltaTime;
+            if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
+            return;
+        }
+        switch (kit.Step(Time.deltaTime))
+        {
+            case KitPlay.Stuck:
+                GiveUp(kit.Trouble);
+                break;
+            case KitPlay.Onward:
+                AwaitLoad(finish: false);
+                _elapsed = 0;
+                break;
+            case KitPlay.Leaving:
                 AwaitLoad(finish: true);
                 _elapsed = 0;
                 break;

@@ -51,6 +51,7 @@ internal sealed class KitchenAutoplay
     private bool _gridPressed;
     private bool _decorated;
     private bool _shopped;
+    private bool _addOnsClosed;
     // The category row being worked through; a kitchen that serves several desserts brings a new one each time.
     private GameObject? _row;
 
@@ -387,7 +388,15 @@ internal sealed class KitchenAutoplay
     private bool Decorate()
     {
         var row = _kitchen.gridBtns;
+        // A child opened the add-ons: their tick brings the category row back.
+        if (row is { activeInHierarchy: false } && Shown(_kitchen.tickBtn) is { } addOnsTick && !_addOnsClosed)
+        {
+            PressUi(addOnsTick);
+            _addOnsClosed = true;
+            return true;
+        }
         if (row is not { activeInHierarchy: true }) return false;
+        _addOnsClosed = false;
         if (!ReferenceEquals(row, _row))
         {
             _row = row;

@@ -247,6 +247,9 @@ public sealed partial class level2
         yield return Wait(0.3f);
     }
 
+    // In the egg carrier's frame: the first place of the clip "eggMove".
+    private static readonly Vector3 EggOverBowl = new(-10.1f, 1.3f, 0f);
+
     internal IEnumerator eggCrack()
     {
         if (!IsSet(egg) || IsLocked(egg)) yield break;
@@ -254,6 +257,9 @@ public sealed partial class level2
         SetCollider(bowl, false);
         SetCollider(cracked, false);
         Lock(cracked);
+        // The crack starts over the bowl, where the egg clip begins: the egg glides there from
+        // where it touched the bowl instead of jumping back to its plate.
+        cracked.MoveTo(EggOverBowl, 0.1f, Ease.Linear).SetLocal();
         yield return Wait(0.1f);
         string clip = "eggMove";
         if (CupCakeTurn)

@@ -30,6 +30,7 @@ public sealed class ParentGate : ILinkOpener
     private GameObject? _root;
     private Text? _entry;
     private string? _address;
+    private Action? _granted;
     private ParentGateQuestion _question;
 
     /// <param name="chance">Where the questions come from; a fresh one each start unless given,
@@ -73,6 +74,21 @@ public sealed class ParentGate : ILinkOpener
             return;
         }
         _address = address;
+        _granted = null;
+        if (IsShowing) return;
+        _question = ParentGateQuestion.Next(_chance, _question.Answer);
+        _typedCount = 0;
+        _root = Build();
+        ShowTyped();
+        _world.Log.Line("grown-up gate shown");
+    }
+
+    /// <summary>Shows the gate for something inside the game that is for grown-ups only (the
+    /// adverts page): <paramref name="granted"/> runs once the right number is typed.</summary>
+    public void Ask(Action granted)
+    {
+        _address = null;
+        _granted = granted;
         if (IsShowing) return;
         _question = ParentGateQuestion.Next(_chance, _question.Answer);
         _typedCount = 0;
@@ -119,6 +135,12 @@ public sealed class ParentGate : ILinkOpener
     /// <summary>The right answer: the address leaves the game, once.</summary>
     private void Confirm()
     {
+        if (_granted is { } granted)
+        {
+            Remove();
+            granted();
+            return;
+        }
         if (_address is not { } address) return;
         Remove();
         try { _inner.Open(address); }
@@ -131,6 +153,7 @@ public sealed class ParentGate : ILinkOpener
         _root = null;
         _entry = null;
         _address = null;
+        _granted = null;
         _typedCount = 0;
     }
 

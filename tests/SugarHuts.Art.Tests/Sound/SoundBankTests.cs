@@ -87,14 +87,17 @@ public sealed class SoundBankTests : IDisposable
         Assert.Equal(2, changed.Rendered);
     }
 
-    [Fact]
-    public void A_bad_recipe_is_reported_with_its_place_and_the_others_still_load()
+    [Theory]
+    [InlineData("layers:\n  - tone: sine\n    freq: 440\n    pan: 3\n", ":4:10: expected pan")]
+    // too large to read at all: told without pulling it into memory
+    [InlineData("big", ":1:1: file is larger than 4194304 bytes")]
+    public void A_bad_recipe_is_reported_with_its_place_and_the_others_still_load(string yaml, string expected)
     {
-        Write("broken", "layers:\n  - tone: sine\n    freq: 440\n    pan: 3\n");
+        Write("broken", yaml == "big" ? "layers: []\n" + new string('#', 4_200_000) : yaml);
         var catalog = new AssetCatalog();
         var report = SoundBank.Load(Content, catalog, "");
         var error = Assert.Single(report.Errors);
-        Assert.StartsWith(Path.Combine("sounds", "broken.sound.yaml") + ":4:10: expected pan", error);
+        Assert.StartsWith(Path.Combine("sounds", "broken.sound.yaml") + expected, error);
         Assert.Equal(["blip", "hiss"], report.Names);
         Assert.False(catalog.Sounds.ContainsKey("broken"));
 

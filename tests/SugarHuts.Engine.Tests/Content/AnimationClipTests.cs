@@ -88,4 +88,18 @@ public class AnimationClipTests
         Assert.Equal("halo", host.World.Assets.Clips["glow"].Sprites[0].Keys[0].Sprite);
         Assert.Single(host.Errors);
     }
+
+    // A list item left empty (a cut-off file, a stray dash) would be a missing track or key that
+    // only shows when the clip plays.
+    [Theory]
+    [InlineData("tracks:\n  -\n", "anims/cut.anim.yaml:2:4: 'Tracks[0]' expects a mapping of AnimationTrack fields, got nothing")]
+    [InlineData("tracks:\n  - path: lid\n    property: scale.x\n    keys:\n      - ~\n", "anims/cut.anim.yaml:5:9: 'Keys[0]' expects a mapping of Keyframe fields, got nothing")]
+    [InlineData("sprites:\n  - keys: [ ~ ]\n", "anims/cut.anim.yaml:2:13: 'Keys[0]' expects a mapping of SpriteKey fields, got nothing")]
+    [InlineData("events: [ { time: 0, operation: Pop }, ~ ]\n", "anims/cut.anim.yaml:1:40: 'Events[1]' expects a mapping of AnimationEvent fields, got nothing")]
+    public void An_empty_item_in_a_list_of_tracks_keys_or_events_is_a_mistake_at_its_place(string yaml, string error)
+    {
+        var host = HostWithClip("cut", yaml);
+        Assert.Equal(error, Assert.Single(host.Content.LoadAnimations()).ToString());
+        Assert.False(host.World.Assets.Clips.ContainsKey("cut"));
+    }
 }

@@ -35,6 +35,35 @@ public sealed class WindowPointerTests
         Assert.False(host.World.Input.GetMouseButton(0));
     }
 
+    // A 1280x720 window has no bars; the thing is a small box at the view's centre (640, 360),
+    // about 50 pixels across.
+    [Theory]
+    [InlineData(640, 360, 680, 360, false, "down drag up")]   // grabbed and moved at once: it had left the thing when the frame was read
+    [InlineData(640, 360, 640, 360, false, "down drag up")]   // pressed and held still
+    [InlineData(900, 500, 640, 360, false, "down drag up")]   // moved onto it and pressed in the same frame
+    [InlineData(900, 500, 950, 500, false, "")]               // pressed beside it
+    [InlineData(640, 360, 900, 500, true, "")]                // a finger touching elsewhere, where the mouse rested means nothing
+    public void A_press_takes_the_thing_the_pointer_was_on_as_the_frame_began_if_nothing_is_where_it_is_read(
+        float beforeX, float beforeY, float pressX, float pressY, bool touch, string calls)
+    {
+        var host = new HeadlessHost();
+        host.World.View = new ScreenView(1280, 720);
+        var thing = host.World.CreateObject("butter");
+        thing.AddComponent<BoxCollider2D>().size = new Vector2(0.7f, 0.7f);
+        var log = thing.AddComponent<MouseLog>();
+
+        host.FeedPointer(new Vector2(beforeX, beforeY), held: false);
+        host.RunFrames(1);
+        host.FeedPointer(new Vector2(pressX, pressY), held: true, touch);
+        host.RunFrames(1);
+        host.FeedPointer(new Vector2(pressX - 100, pressY), held: true, touch);
+        host.RunFrames(1);
+        host.FeedPointer(new Vector2(pressX - 100, pressY), held: false, touch);
+        host.RunFrames(1);
+
+        Assert.Equal(calls, string.Join(' ', log.Calls.Distinct().Where(c => c != "click")));
+    }
+
     [Fact]
     public void Tapping_an_element_presses_and_releases_it_at_its_centre_through_the_canvas()
     {

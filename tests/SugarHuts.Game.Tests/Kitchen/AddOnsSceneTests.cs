@@ -124,4 +124,24 @@ public sealed class AddOnsSceneTests
             Assert.Empty(host.Errors);
         }
     }
+
+    [Fact]
+    public void The_built_in_player_taking_over_in_the_add_ons_closes_them_and_finishes_the_cake()
+    {
+        var (host, c, addOns) = AtTheDecorationRow("level1");
+        using (host)
+        {
+            TapUi(host, addOns);
+            host.RunSeconds(1.5);
+            Assert.False(c.gridBtns!.activeInHierarchy);
+
+            Autoplayer.Attach(host.World, untilDone: true);
+            Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 120), string.Join("\n", host.Log.TakeLast(20)));
+
+            Assert.Equal("done", host.World.QuitReason);
+            Assert.Equal(1, c.LevelUps);
+            Assert.Contains("autoplay: press 'Canvas/tickBtn'", host.Log);
+            Assert.Empty(host.Errors);
+        }
+    }
 }

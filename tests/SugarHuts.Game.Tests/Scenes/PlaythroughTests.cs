@@ -156,22 +156,20 @@ public sealed class PlaythroughTests
     }
 
     [Fact]
-    public void The_games_hut_wobbles_and_says_soon_while_its_scene_is_still_to_come()
+    public void The_games_hut_opens_the_fairground_whose_tents_open_the_kit()
     {
         var host = SceneHost.Load("selection");
         host.RunSeconds(0.5);
         SceneHost.Tap(host, "CloseButton");
         host.RunSeconds(3); // the huts have come
-        var soon = host.Find("Soon");
-        Assert.False(soon.activeSelf);
-
         SceneHost.Tap(host, "Hut6/Sign");
         host.RunFrames(2);
-        Assert.Equal("selection", host.World.Scenes.activeSceneName);
-        Assert.True(soon.activeSelf);
-        Assert.Contains(host.Log, l => l.Contains("'level6'", StringComparison.Ordinal));
-        host.RunSeconds(2.1);
-        Assert.False(soon.activeSelf);
+        Assert.Equal("level6", host.World.Scenes.activeSceneName);
+
+        host.RunSeconds(1);
+        SceneHost.Tap(host, "1");
+        host.RunSeconds(1.1); // the tent shakes under its sparkles first
+        Assert.Equal("Shop", host.World.Scenes.activeSceneName);
         Assert.Empty(host.Errors);
     }
 

@@ -283,10 +283,19 @@ internal static class ValueCompiler
         if (node.IsNull) return new ListValue(type, Array.Empty<ValuePlan>());
         if (!node.IsSequence) return Expected(node, what, "a list", scope);
         var element = ValueKinds.ElementOf(type);
+        // A list of objects or names may leave a place empty; a list of records may not: the
+        // empty one would only show when it is used (a clip's track, a key).
+        bool records = ValueKinds.Of(element) == ValueKind.Data;
         var items = new ValuePlan[node.Items.Count];
         bool ok = true;
         for (int i = 0; i < items.Length; i++)
         {
+            if (records && node.Items[i].IsNull)
+            {
+                Expected(node.Items[i], $"{what}[{i}]", $"a mapping of {element.Name} fields", scope);
+                ok = false;
+                continue;
+            }
             var item = Compile(node.Items[i], element, $"{what}[{i}]", scope);
             if (item is null) ok = false;
             else items[i] = item;

@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# Frame intervals at a busy kitchen step, the game against the bare window replaying the same
+# draw list (the game's first frame there, written by the game), side by side in one run:
+#   bench/frames.sh [SCENE] [SECONDS] [FRAMES]     default: level1 150 600 (the cake being eaten)
+# The game is skipped to SECONDS on its fixed clock, then plays FRAMES frames in the window; the
+# bare window replays the list FRAMES times, with and without 4x multisampling.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+scene="${1:-level1}"; at="${2:-150}"; frames="${3:-600}"
+work="$(mktemp -d)"
+xvfb=""
+trap 'rm -rf "$work"; [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null' EXIT
+if [ -z "${DISPLAY:-}" ]; then
+  for _ in $(seq 20); do
+    n=$(( 3000 + RANDOM % 3000 ))
+    [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp 2>/dev/null &
+    xvfb=$!
+    sleep 0.5
+    if kill -0 "$xvfb" 2>/dev/null; then export DISPLAY=":$n"; break; fi
+    xvfb=""
+  done
+  [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
+fi
+dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
+dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
+game=src/SugarHuts/bin/Release/net10.0/SugarHuts
+bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+
+end=$(awk -v a="$at" -v f="$frames" 'BEGIN { print a + f / 60 }')
+SUGARHUTS_DRAW_LIST="$work/list.txt" "$game" --scene "$scene" --autoplay --no-ads --skip-to "$at" --max-seconds "$end" \
+  --data-dir "$work/data" > "$work/game.log" 2>&1
+echo "game ($scene at $at s, $(grep -c '^q ' "$work/list.txt") quads in the list): $(grep -o 'interval p50.*' "$work/game.log")"
+echo "bare replay:       $("$bare" replay "$work/list.txt" --frames "$frames" | grep -o 'p50.*')"
+echo "bare replay, MSAA: $("$bare" replay "$work/list.txt" --frames "$frames" --msaa | grep -o 'p50.*')"

@@ -1,0 +1,47 @@
+using SugarHuts.Game.Kit;
+
+namespace SugarHuts.Game.Autoplay;
+
+/// <summary>What the built-in player is doing in a kit scene on one frame: Onward once it has
+/// pressed something that opens the next scene to play on in, Leaving once it has pressed what
+/// ends the day (the next scene ends the play).</summary>
+internal enum KitPlay { Playing, Stuck, Onward, Leaving }
+
+/// <summary>A player for one kind of kit scene; it acts only through <see cref="KitPointer"/>.</summary>
+internal interface IKitScenePlayer
+{
+    KitPlay Step(float dt);
+    string Trouble { get; }
+}
+
+/// <summary>Chooses the player of a kit scene by the behaviour that runs it.</summary>
+internal static class KitAutoplay
+{
+    /// <summary>The scene's player, or null when the scene has no kit behaviour the player knows.</summary>
+    public static IKitScenePlayer? For(World world, float patience)
+    {
+        foreach (var go in world.AllObjects())
+        {
+            if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
+            if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
+        }
+        return null;
+    }
+
+    /// <summary>Whether a piece can take a press now: shown, grown in, and no group above says no.</summary>
+    public static bool Pressable(GameObject go)
+    {
+        if (!go.activeInHierarchy) return false;
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            var s = t.localScale;
+            if (s.X < 0.95f || s.Y < 0.95f) return false;
+            if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } g)
+            {
+                if (!g.interactable || !g.blocksRaycasts || g.alpha < 0.5f) return false;
+                if (g.ignoreParentGroups) break;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,104 @@
+using SugarHuts.Game.Autoplay;
+using SugarHuts.Game.Tests.Scenes;
+
+namespace SugarHuts.Game.Tests.Kit;
+
+/// <summary>The kit's real scenes, played by the built-in player through the pointer, and a
+/// child's taps on them.</summary>
+public sealed class KitPlaythroughTests
+{
+    private static HeadlessHost PlayDay(HeadlessHost? host = null)
+    {
+        host ??= SceneHost.Load("Home");
+        if (host.World.Scenes.activeSceneName != "Home") Assert.True(host.LoadScene("Home"));
+        var player = Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 90), string.Join("\n", host.Log));
+        Assert.Equal("done", host.World.QuitReason);
+        host.World.Destroy(player.gameObject);
+        return host;
+    }
+
+    [Fact]
+    public void A_day_from_the_menu_bakes_the_cookies_closes_the_doors_and_a_second_day_plays_the_next_grade()
+    {
+        var host = PlayDay();
+        Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
+        Assert.Equal("1100", host.Settings.GetString("level"));
+        Assert.Equal("1000", host.Settings.GetString("levelFin"));
+        Assert.Equal(0, host.Settings.GetInt("Grade", -1));
+        Assert.Empty(host.Errors);
+        var played = host.Log.Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal("autoplay: press 'Level0'", played[0]);
+        Assert.Equal(3, played.Count(l => l == "autoplay: press 'Egg'"));
+        Assert.Equal(3, played.Count(l => l.StartsWith("autoplay: drag 'Cookie", StringComparison.Ordinal)));
+        Assert.Equal("autoplay: done in scene 'Cookies'", played[^1]);
+        Assert.DoesNotContain(host.Log, l => l.Contains("no operation", StringComparison.Ordinal));
+
+        var second = new HeadlessHost(settings: host.Settings);
+        GameBootstrap.Prepare(second.World, SceneHost.RepoContent);
+        Assert.True(second.LoadScene("Home"));
+        PlayDay(second);
+        Assert.Equal("1110", second.Settings.GetString("level"));
+        Assert.Equal("1100", second.Settings.GetString("levelFin"));
+        Assert.Equal(1, second.Settings.GetInt("Grade", -1));
+        Assert.Contains("autoplay: press 'Level1'", second.Log);
+        Assert.Empty(second.Errors);
+    }
+
+    [Fact]
+    public void The_menu_wears_a_star_on_finished_days_and_a_padlocked_day_only_knocks()
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetString("level", "1100");
+        host.Settings.SetString("levelFin", "1000");
+        Assert.True(host.LoadScene("Home"));
+        host.RunSeconds(0.5);
+        Assert.True(host.Find("/Menu/Level0/Star").activeSelf);
+        Assert.False(host.Find("/Menu/Level1/Star").activeSelf);
+        Assert.False(host.Find("/Menu/Level1/Lock").activeSelf);
+        Assert.True(host.Find("/Menu/Level2/Lock").activeSelf);
+
+        SceneHost.Tap(host, "Level2");
+        Assert.True(host.Find("/Menu/Level2/Lock").GetComponent<AudioSource>()!.isPlaying);
+        host.RunSeconds(0.5);
+        Assert.Equal("Home", host.World.Scenes.activeSceneName);
+        Assert.False(host.Settings.HasKey("Grade"));
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_target_played_from_the_board_opens_the_next_target_when_the_child_comes_back()
+    {
+        var host = SceneHost.Load("Shop");
+        host.RunSeconds(0.5);
+        Assert.Equal("100000", host.Settings.GetString("ShopTargets"));
+        SceneHost.Tap(host, "Target1"); // shut: a knock, nothing opens
+        SceneHost.Tap(host, "Target0");
+        host.RunFrames(2);
+        Assert.Equal("Cookies", host.World.Scenes.activeSceneName);
+
+        var player = Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 60), string.Join("\n", host.Log));
+        Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
+        host.World.Destroy(player.gameObject);
+        Assert.True(host.LoadScene("Shop"));
+        host.RunSeconds(0.5);
+        Assert.Equal("110000", host.Settings.GetString("ShopTargets"));
+        Assert.False(host.Find("/Board/Target1/Lock").activeSelf);
+        Assert.True(host.Find("/Board/Starry").activeSelf);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void From_the_fairground_the_player_goes_through_the_kits_title_and_menu_to_the_end_of_the_day()
+    {
+        var host = SceneHost.Load("level6");
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 90), string.Join("\n", host.Log));
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
+        var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).Take(3);
+        Assert.Equal(new[] { "autoplay: press '0'", "autoplay: press 'PlayButton'", "autoplay: press 'Level0'" }, presses);
+        Assert.Empty(host.Errors);
+    }
+}
