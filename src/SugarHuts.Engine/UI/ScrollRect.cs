@@ -134,6 +134,7 @@ public sealed class ScrollRect : ToggleComponent, IBeginDragHandler, IDragHandle
             vs.SetValueWithoutNotify(pos.Y);
             vs.size = c.height > 0 ? Mathf.Clamp01(v.height / c.height) : 1;
         }
-        onValueChanged.Invoke(pos);
+        // The position is boxed for the list, so a scroll with nobody listening allocates nothing.
+        if (onValueChanged.Count > 0) onValueChanged.Invoke(pos);
     }
 }

@@ -9,9 +9,13 @@ public sealed class ShippedSounds
     [
         "click", "touch", "pour_powder", "pour_water", "coin", "sparkle", "mixer_hum", "oven_hum",
         "door", "egg_crack", "bite", "drop", "congratulations", "level_up", "tune",
+        // the mini-game kit's sound player
+        "kit_click", "kit_gear", "kit_drop", "kit_reveal", "kit_level_finish", "kit_star", "kit_burst",
+        "kit_jump", "kit_slide", "kit_fire", "kit_type", "kit_snip", "kit_scrub", "kit_bubbles", "kit_zip",
+        "kit_music", "kit_music_title",
     ];
 
-    public static readonly string[] Loops = ["mixer_hum", "oven_hum", "tune"];
+    public static readonly string[] Loops = ["mixer_hum", "oven_hum", "tune", "kit_fire", "kit_scrub", "kit_bubbles", "kit_music", "kit_music_title"];
 
     private static readonly Lazy<IReadOnlyDictionary<string, (SoundRecipe Recipe, float[] Samples)>> All = new(Render);
 

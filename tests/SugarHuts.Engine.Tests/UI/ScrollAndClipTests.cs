@@ -122,4 +122,23 @@ public class ScrollAndClipTests
         f.World.Ui.BuildCanvas(list);
         Assert.False(list.CanvasCommands[0].Clipped);
     }
+
+    [Fact]
+    public void Scrolling_a_masked_grid_allocates_nothing_per_frame_once_warm()
+    {
+        var (f, scroll, content) = Column();
+        var list = new DrawList();
+        void Swipe()
+        {
+            f.Down(new Vector2(0, -80));
+            for (int i = 0; i < 20; i++) f.Move(new Vector2(0, -80 + 12 * i));
+            for (int i = 20; i > 0; i--) f.Move(new Vector2(0, -80 + 12 * i));
+            f.Up(new Vector2(0, -68));
+            list.Clear();
+            f.World.Ui.BuildCanvas(list);
+        }
+        Swipe();
+        Assert.Equal(0, SugarHuts.Testing.AllocationProbe.Quietest(Swipe));
+        Assert.Equal(24f, content.anchoredPosition.Y, 3); // two swipes, each ending 12 above where it began
+    }
 }

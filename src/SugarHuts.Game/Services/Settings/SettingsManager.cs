@@ -54,12 +54,14 @@ public sealed partial class SettingsManager : Behaviour
         if (isRotating && settingsBtn is not null) settingsBtn.transform.Rotate(0, 0, rotSpeed);
     }
 
-    /// <summary>Finds the run's sound player and shows the switches as they stand.</summary>
+    /// <summary>Finds the run's sound player and shows the switches, sliders and toggles as
+    /// they stand (the stored volumes applied), so each kit scene opens as the child left it.</summary>
     public void GetAudioManager()
     {
         audioMngr = World.FindWithTag(AudioManager.AudioTag)?.GetComponent<AudioManager>();
         BGMControl(0);
         SoundControl(0);
+        VolumeControl();
     }
 
     /// <summary>The gear: slides the panel in or out while the gear spins; a press while it
