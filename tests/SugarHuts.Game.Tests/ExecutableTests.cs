@@ -28,6 +28,21 @@ public sealed class ExecutableTests : IDisposable
     }
 
     [Fact]
+    public void The_content_beside_the_program_holds_every_content_file_name_for_name()
+    {
+        // "shop" (the kitchen's shop) and "Shop" (the kit's board) differ only in case; a copy
+        // that folds case keeps one of them and the other scene is gone from a fresh build.
+        var repo = Scenes.SceneHost.RepoContent;
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        var missing = Directory.EnumerateFiles(repo, "*", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(repo, f))
+            .Where(rel => !File.Exists(Path.Combine(beside, rel)))
+            .ToList();
+        Assert.Empty(missing);
+        Assert.True(File.Exists(Path.Combine(beside, "scenes", "shop.scene.yaml")));
+    }
+
+    [Fact]
     public void A_headless_run_writes_the_report_with_every_key_and_the_stored_settings()
     {
         var report = Path.Combine(_dir, "report.json");

@@ -24,6 +24,10 @@ internal static class KitAutoplay
         {
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
             if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
+            if (go.GetComponent<DustbinCleanup>() is { } bin) return new DustbinPlayer(world, bin, patience);
+            if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
+            if (go.GetComponent<CleanControl>() is { } wash) return new WashPlayer(world, wash, patience);
+            if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
         }
         return null;
     }
@@ -34,6 +38,8 @@ internal static class KitAutoplay
         if (!go.activeInHierarchy) return false;
         for (var t = go.transform; t is not null; t = t.parent)
         {
+            // The canvas's own scale is how its units map to the world, not a piece growing in.
+            if (t.gameObject.GetComponent<Canvas>() is not null) break;
             var s = t.localScale;
             if (s.X < 0.95f || s.Y < 0.95f) return false;
             if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } g)

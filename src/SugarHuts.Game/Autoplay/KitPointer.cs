@@ -12,6 +12,8 @@ internal sealed class KitPointer
     private Vector2 _to;
     private bool _held;
     private bool _gliding;
+    // The points still to visit after _to when the finger scrubs along a path.
+    private readonly Queue<Vector2> _path = new();
 
     public KitPointer(World world) => _world = world;
 
@@ -26,8 +28,17 @@ internal sealed class KitPointer
         _world.Input.QueuePointer(PointerAction.Down, screen);
     }
 
+    /// <summary>Presses at <paramref name="from"/> and glides through every point in turn before
+    /// letting go at the last (a sponge scrubbing over its patches).</summary>
+    public void DragPath(Vector2 from, IReadOnlyList<Vector2> points)
+    {
+        Drag(from, points.Count > 0 ? points[0] : from);
+        for (int i = 1; i < points.Count; i++) _path.Enqueue(points[i]);
+    }
+
     public void Drag(Vector2 from, Vector2 to)
     {
+        _path.Clear();
         _at = from;
         _to = to;
         _held = true;
@@ -47,6 +58,13 @@ internal sealed class KitPointer
         }
         var left = _to - _at;
         float step = GlideSpeed * MathF.Max(dt, 1f / 120f);
+        if (left.Length() <= step && _path.Count > 0)
+        {
+            _at = _to;
+            _to = _path.Dequeue();
+            _world.Input.QueuePointer(PointerAction.Move, _at);
+            return;
+        }
         if (left.Length() <= step)
         {
             _at = _to;
@@ -62,6 +80,7 @@ internal sealed class KitPointer
     /// <summary>Lets go wherever the finger is (a scene load cut the gesture short).</summary>
     public void Release()
     {
+        _path.Clear();
         if (_held) _world.Input.QueuePointer(PointerAction.Up, _at);
         _held = false;
     }

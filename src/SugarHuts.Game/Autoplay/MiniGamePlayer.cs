@@ -1,0 +1,160 @@
+using SugarHuts.Game.Kit;
+
+namespace SugarHuts.Game.Autoplay;
+
+/// <summary>Plays one of the helper's mini-games the way a child would: it looks at what the
+/// game shows (the pieces still out, the tool that is up, the button that waits) and drags,
+/// scrubs or taps through <see cref="KitPointer"/>; when the next button shows it presses it.</summary>
+internal abstract class MiniGamePlayer : IKitScenePlayer
+{
+    private const float Pause = 0.35f;
+
+    protected readonly World world;
+    protected readonly KitPointer finger;
+    private readonly float _patience;
+    private float _idle;
+    private float _cooldown;
+    private bool _leaving;
+
+    protected MiniGamePlayer(World world, float patience)
+    {
+        this.world = world;
+        _patience = patience;
+        finger = new KitPointer(world);
+    }
+
+    public string Trouble { get; private set; } = "";
+
+    /// <summary>The scene's next button, shown when the game is done.</summary>
+    protected abstract GameObject? NextButton { get; }
+
+    /// <summary>Starts the next gesture, if there is one to make now.</summary>
+    protected abstract bool Act();
+
+    protected virtual string Waiting => "nothing to drag or tap";
+
+    public KitPlay Step(float dt)
+    {
+        if (finger.Busy)
+        {
+            finger.Step(dt);
+            if (!finger.Busy) _cooldown = Pause;
+            return _leaving && !finger.Busy ? KitPlay.Onward : KitPlay.Playing;
+        }
+        if (_cooldown > 0f)
+        {
+            _cooldown -= dt;
+            return KitPlay.Playing;
+        }
+        _idle += dt;
+        if (PressNext() || Act())
+        {
+            _idle = 0f;
+            return KitPlay.Playing;
+        }
+        if (_idle < _patience) return KitPlay.Playing;
+        Trouble = Waiting;
+        return KitPlay.Stuck;
+    }
+
+    private bool PressNext()
+    {
+        if (NextButton is not { } next || !next.activeInHierarchy || next.transform.localScale.X < 0.85f) return false;
+        Tap(next);
+        _leaving = true;
+        return true;
+    }
+
+    protected void Tap(GameObject go)
+    {
+        world.Log.Line($"autoplay: press '{go.name}'");
+        finger.Tap(finger.CentreOf(go));
+    }
+
+    protected void DragOnto(GameObject piece, GameObject target)
+    {
+        world.Log.Line($"autoplay: drag '{piece.name}' to '{target.name}'");
+        finger.Drag(finger.CentreOf(piece), finger.CentreOf(target));
+    }
+}
+
+/// <summary>Litter into the bin: each piece still on the floor goes to the bin.</summary>
+internal sealed class DustbinPlayer(World world, DustbinCleanup game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => world.Find("NextButton");
+
+    protected override bool Act()
+    {
+        if (game.DragHit.Count == 0) return false;
+        foreach (var item in game.DragObjects)
+        {
+            if (!KitAutoplay.Pressable(item)) continue;
+            DragOnto(item, game.DragHit[0]);
+            return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>A sorting game: each item still out goes to the target of its group, in order.</summary>
+internal sealed class SortingPlayer(World world, DragAndDropManager game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => world.Find("NextButton");
+
+    protected override bool Act()
+    {
+        if (game.IsFrozen) return false;
+        foreach (var item in game.DragObjects)
+        {
+            if (!KitAutoplay.Pressable(item) || !KitNames.TryItem(item.name, out int group, out _) || group >= game.DragHit.Count) continue;
+            DragOnto(item, game.DragHit[group]);
+            return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>An appliance: the object onto it, then the button, and the button again once it lights up.</summary>
+internal sealed class AppliancePlayer(World world, ApplianceControl game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => game.nextBtn;
+
+    protected override bool Act()
+    {
+        if (game.dragObj is { } obj && game.targetObj is { } target && KitAutoplay.Pressable(obj) && !target.activeSelf)
+        {
+            DragOnto(obj, target);
+            return true;
+        }
+        if (game.btn is { } btn && KitAutoplay.Pressable(btn) && game.arrow is { activeSelf: true })
+        {
+            Tap(btn);
+            return true;
+        }
+        return false;
+    }
+}
+
+/// <summary>Washing: the tool that is up scrubs back and forth over its patches until the bar is full.</summary>
+internal sealed class WashPlayer(World world, CleanControl game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => game.nextBtn;
+
+    protected override bool Act()
+    {
+        for (int n = 0; n < game.cleanObjs.Count; n++)
+        {
+            var tool = game.cleanObjs[n];
+            if (!game.MayUse(n) || !KitAutoplay.Pressable(tool)) continue;
+            var patches = n switch { 0 => game.dustMinus, 1 => game.dustMinus1, 3 or 4 => game.dustPlus, 5 => game.dustMinus2, _ => game.dustMinus };
+            if (patches.Count == 0) return false;
+            var points = new List<Vector2>();
+            for (int pass = 0; pass < 6; pass++)
+                foreach (var p in patches) points.Add(finger.CentreOf(p));
+            world.Log.Line($"autoplay: scrub with '{tool.name}'");
+            finger.DragPath(finger.CentreOf(tool), points);
+            return true;
+        }
+        return false;
+    }
+}
