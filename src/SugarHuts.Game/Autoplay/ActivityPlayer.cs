@@ -30,6 +30,8 @@ internal sealed class ActivityPlayer : IKitScenePlayer
 
     public string Trouble { get; private set; } = "";
 
+    private float _settingsSeen;
+
     public KitPlay Step(float dt)
     {
         if (_finger.Busy)
@@ -43,6 +45,7 @@ internal sealed class ActivityPlayer : IKitScenePlayer
             _cooldown -= dt;
             return KitPlay.Playing;
         }
+        if (KitAutoplay.CloseSettings(_world, _finger, ref _settingsSeen, dt)) return KitPlay.Playing;
         _idle += dt;
         if (PressNext() || TapWaiting() || DragStep())
         {
@@ -58,7 +61,7 @@ internal sealed class ActivityPlayer : IKitScenePlayer
     {
         if (_scene.nextBtn is not { } next || !next.activeInHierarchy || next.transform.localScale.X < 0.85f) return false;
         Say(next);
-        _finger.Tap(_finger.CentreOf(next));
+        _finger.Tap(next);
         _leaving = true;
         return true;
     }
@@ -69,7 +72,7 @@ internal sealed class ActivityPlayer : IKitScenePlayer
         {
             if (!tap.isClickable || !KitAutoplay.Pressable(tap.gameObject)) continue;
             Say(tap.gameObject);
-            _finger.Tap(_finger.CentreOf(tap.gameObject));
+            _finger.Tap(tap.gameObject);
             return true;
         }
         return false;

@@ -32,6 +32,27 @@ internal static class KitAutoplay
         return null;
     }
 
+    private const float ChildsMoment = 0.6f;
+
+    /// <summary>The settings popup stands open over the scene (a child opened it): after a
+    /// child's moment the gear is pressed to close it. True while the popup holds the player.</summary>
+    public static bool CloseSettings(World world, KitPointer finger, ref float seen, float dt)
+    {
+        if (Services.SettingsManager.Of(world) is not { } settings
+            || !(settings.IsOpen || settings.btnsMask is { activeInHierarchy: true }))
+        {
+            seen = 0f;
+            return false;
+        }
+        seen += dt;
+        if (seen < ChildsMoment || settings.settingsBtn is not { } gear) return true;
+        if (!(gear.GetComponent<Button>() is { } button && button.IsInteractable())) return true;
+        world.Log.Line("autoplay: press the gear to close the settings");
+        finger.Tap(finger.CentreOf(gear));
+        seen = 0f;
+        return true;
+    }
+
     /// <summary>Whether a piece can take a press now: shown, grown in, and no group above says no.</summary>
     public static bool Pressable(GameObject go)
     {

@@ -85,6 +85,15 @@ internal sealed class KitPointer
         _held = false;
     }
 
+    /// <summary>Taps the middle of a piece; says so in the log when something else would take the tap.</summary>
+    public void Tap(GameObject piece)
+    {
+        var at = CentreOf(piece);
+        if (_world.Ui.HitTest(at) is var hit && (hit is null || !hit.transform.IsChildOf(piece.transform)))
+            _world.Log.Line($"autoplay: '{piece.name}' is covered by '{hit?.name ?? "nothing"}'");
+        Tap(at);
+    }
+
     /// <summary>The window pixel at the middle of an element.</summary>
     public Vector2 CentreOf(GameObject element)
     {

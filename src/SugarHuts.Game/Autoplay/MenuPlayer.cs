@@ -24,13 +24,17 @@ internal sealed class MenuPlayer : IKitScenePlayer
 
     public string Trouble { get; private set; } = "";
 
+    private float _settingsSeen;
+    private bool _pressedLevel;
+
     public KitPlay Step(float dt)
     {
         if (_finger.Busy)
         {
             _finger.Step(dt);
-            return _finger.Busy ? KitPlay.Playing : KitPlay.Onward;
+            return _finger.Busy || !_pressedLevel ? KitPlay.Playing : KitPlay.Onward;
         }
+        if (KitAutoplay.CloseSettings(_world, _finger, ref _settingsSeen, dt)) return KitPlay.Playing;
         _elapsed += dt;
         if (_elapsed < Look) return KitPlay.Playing;
         var fin = _world.Settings.GetString(KitKeys.LevelFin, KitKeys.LevelFinDefault);
@@ -51,7 +55,8 @@ internal sealed class MenuPlayer : IKitScenePlayer
             return KitPlay.Stuck;
         }
         _world.Log.Line($"autoplay: press '{pick.name}'");
-        _finger.Tap(_finger.CentreOf(pick));
+        _finger.Tap(pick);
+        _pressedLevel = true;
         return KitPlay.Playing;
     }
 }
