@@ -77,7 +77,8 @@ public static class Fuzzer
                 if (i >= end) break;
                 var mutant = Make(options.Seed, i, files, kinds, originals);
                 current[w] = i;
-                Volatile.Write(ref started[w], Stopwatch.GetTimestamp());
+                // a run as a process keeps its own time and is killed when it is up
+                if (!mutant.NeedsProcess) Volatile.Write(ref started[w], Stopwatch.GetTimestamp());
                 var (verdict, command) = RunOne(options, folder, mutant, i, report);
                 Volatile.Write(ref started[w], 0);
                 Record(report, mutant, i, verdict, command, options.Progress);
