@@ -39,6 +39,8 @@ public class KitBenchmarks
         if (!_cutter.IsTravelling) throw new InvalidOperationException("the cutter does not travel");
         double played = Day(out var ended);
         Console.WriteLine($"// Home day: {played:F2} s of game time, {ended}");
+        played = Day(out ended, "Cookies");
+        Console.WriteLine($"// the bakery alone: {played:F2} s of game time, {ended}");
     }
 
     [GlobalCleanup]
@@ -84,14 +86,19 @@ public class KitBenchmarks
         return host.World.Scenes.activeSceneName.Length;
     }
 
-    /// <summary>A day from the menu to the doors closing, by the built-in player in a fresh world.</summary>
+    /// <summary>A day from the menu to the doors closing (the helper's mini-games, then the
+    /// bakery), by the built-in player in a fresh world.</summary>
     [Benchmark]
     public double Playthrough() => Day(out _);
 
-    private static double Day(out string ended)
+    /// <summary>The bakery alone, from its load to its doors, by the built-in player in a fresh world.</summary>
+    [Benchmark]
+    public double Bakery() => Day(out _, "Cookies");
+
+    private static double Day(out string ended, string scene = "Home")
     {
         using var host = Host();
-        if (!host.LoadScene("Home")) throw new InvalidOperationException("Home did not load: " + string.Join(" | ", host.Errors));
+        if (!host.LoadScene(scene)) throw new InvalidOperationException(scene + " did not load: " + string.Join(" | ", host.Errors));
         Autoplayer.Attach(host.World, untilDone: true);
         var world = host.World;
         while (!world.QuitRequested && world.Time.timeAsDouble < DayLimitSeconds)
