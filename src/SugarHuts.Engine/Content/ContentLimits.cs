@@ -10,11 +10,15 @@ public sealed class ContentLimits
     /// <summary>Most nodes a file may hold once its aliases are expanded.</summary>
     public long MaxNodes { get; init; } = 1_000_000;
     /// <summary>Most objects one scene may make once its bases and prefabs are expanded.</summary>
-    public int MaxObjects { get; init; } = 10_000;
+    public int MaxObjects { get; init; } = 5_000;
     /// <summary>Most components on one object.</summary>
     public int MaxComponentsPerObject { get; init; } = 32;
     /// <summary>Most components one scene may make once its bases and prefabs are expanded.</summary>
-    public int MaxComponents { get; init; } = 20_000;
+    public int MaxComponents { get; init; } = 10_000;
+    /// <summary>Most colliders in one scene: every pair of them is looked at each physics step.</summary>
+    public int MaxColliders { get; init; } = 500;
+    /// <summary>Most particle systems in one scene, the costliest component per frame.</summary>
+    public int MaxParticleSystems { get; init; } = 200;
     /// <summary>How deeply prefabs may be placed inside prefabs.</summary>
     public int MaxPrefabNesting { get; init; } = 16;
     /// <summary>How long a chain of scenes built on scenes may be.</summary>

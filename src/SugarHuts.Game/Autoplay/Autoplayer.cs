@@ -16,6 +16,8 @@ public sealed class Autoplayer : Behaviour
     public float patience = 20f;
     /// <summary>End the run ("done") once the script of a scene has played to its end.</summary>
     public bool untilDone;
+    /// <summary>Drag utensils to where the hint hand points instead of onto their targets.</summary>
+    [NonSerialized] public bool followHint;
     /// <summary>Game seconds after which the player lets go, once its hands are free; null plays on.</summary>
     [NonSerialized] public double? letGoAt;
     /// <summary>The bite spots to eat, by name, first to last (it may be filled in as eating begins);
@@ -262,7 +264,7 @@ public sealed class Autoplayer : Behaviour
         if (_kitchen is null)
         {
             // The kitchen's controller takes its place when the scene starts, a frame after the load.
-            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience) { BiteOrder = biteOrder };
+            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience) { BiteOrder = biteOrder, FollowHint = followHint };
             else
             {
                 _elapsed += Time.deltaTime;

@@ -33,6 +33,8 @@ internal sealed class KitchenAutoplay
     private readonly List<level2DragTool> _tools = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<GameObject> _probes = new();
+    private readonly HashSet<GameObject> _hintFailed = new();
+    private bool _pastFirstTarget;
 
     private Grip _grip;
     private GameObject? _held;
@@ -69,6 +71,10 @@ internal sealed class KitchenAutoplay
 
     /// <summary>The bite spots to eat, by name, first to last; null eats from the top down.</summary>
     public List<string>? BiteOrder { get; init; }
+
+    /// <summary>Drag a utensil to where the hint hand points, as a child following it would,
+    /// rather than to where its contact must land.</summary>
+    public bool FollowHint { get; init; }
 
     /// <summary>True while the player holds nothing down.</summary>
     public bool Idle => _grip == Grip.None;
@@ -154,10 +160,7 @@ internal sealed class KitchenAutoplay
         level2DragTool? best = null;
         Vector2 bestAt = default;
         float bestDistance = float.MaxValue;
-        // The hand points up and to the left of the thing it means.
-        var hand = _kitchen.handIndi is { activeInHierarchy: true } h
-            ? new Vector2(h.transform.position.X + 0.6f, h.transform.position.Y - 1f)
-            : (Vector2?)null;
+        var hand = HandPoint();
         for (int i = 0; i < _tools.Count; i++)
         {
             var tool = _tools[i];
@@ -180,6 +183,12 @@ internal sealed class KitchenAutoplay
         Press(best.gameObject, IsBite(best) ? bestAt : null);
         return true;
     }
+
+    /// <summary>Where the hint hand points, when it shows: it stands up and to the left of the
+    /// thing it means.</summary>
+    private Vector2? HandPoint() => _kitchen.handIndi is { activeInHierarchy: true } h
+        ? new Vector2(h.transform.position.X + 0.6f, h.transform.position.Y - 1f)
+        : null;
 
     /// <summary>A point of the spot's circle where a tap reaches this spot: its centre, or else one
     /// of a ring of points part-way out; false when other spots cover all of them.</summary>
@@ -233,6 +242,7 @@ internal sealed class KitchenAutoplay
     {
         _held = go;
         _target = null;
+        _pastFirstTarget = false;
         _gripTime = 0f;
         _pointer = aim ?? CentreOf(go.GetComponent<Collider2D>()!);
         _grip = go.CompareTag("Player") || PressOnly(go) ? Grip.Tap : IsButton(go) ? Grip.Hold : Grip.Drag;
@@ -284,11 +294,25 @@ internal sealed class KitchenAutoplay
             _cooldown = Pause;
             return;
         }
-        if (_target is null || !Usable(_target, go)) _target = FindTarget(go);
+        if (_target is null || !Usable(_target, go))
+        {
+            // Work spread over several targets (patches to coat, rings to turn): the hint shows
+            // the first, the hand goes on from there.
+            _pastFirstTarget |= _target is not null;
+            _target = FindTarget(go);
+        }
         if (_target is null)
         {
             if (_gripTime > TargetPatience) GiveBack($"'{go.name}' has nowhere to go");
             return;
+        }
+        if (FollowHint && !_pastFirstTarget && !_hintFailed.Contains(go) && _gripTime > TargetPatience * 4)
+        {
+            _hintFailed.Add(go);
+            var b = ProbeTouching(go, _target).bounds;
+            var t = _target.bounds;
+            _world.Log.Line($"autoplay: '{go.name}' brought where the hint points did nothing on '{_target.gameObject.name}' " +
+                $"(its contact {b.min.X:0.00}..{b.max.X:0.00} x {b.min.Y:0.00}..{b.max.Y:0.00}, the target {t.min.X:0.00}..{t.max.X:0.00} x {t.min.Y:0.00}..{t.max.Y:0.00})");
         }
         if (_gripTime > HoldPatience)
         {
@@ -301,7 +325,8 @@ internal sealed class KitchenAutoplay
         var point = go.transform.position;
         var offset = CentreOf(probe) - new Vector2(point.X, point.Y);
         var above = new Vector2(0f, _target.bounds.max.Y - _target.bounds.center.Y) * Above;
-        var goal = CentreOf(_target) + above - offset;
+        // A utensil the hint did not bring to its step is taken on from then on as usual.
+        var goal = FollowHint && !_pastFirstTarget && !_hintFailed.Contains(go) && HandPoint() is { } pointed ? pointed : CentreOf(_target) + above - offset;
         var to = goal - _pointer;
         float step = GlideSpeed * dt;
         _pointer = to.Length() <= step ? goal : _pointer + Vector2.Normalize(to) * step;
@@ -323,6 +348,7 @@ internal sealed class KitchenAutoplay
         Collider2D? best = null;
         float bestDistance = float.MaxValue;
         var from = CentreOf(_probes.Count > 0 ? _probes[0].GetComponent<Collider2D>()! : held.GetComponent<Collider2D>()!);
+        if (FollowHint && !_pastFirstTarget && HandPoint() is { } pointed) from = pointed;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

@@ -101,13 +101,16 @@ public class LimitsTests
         "objects:\n" + string.Concat(Enumerable.Range(0, objects).Select(i =>
             $"  - name: o{i}\n    components: [{string.Join(", ", Enumerable.Repeat($"{{ type: {type} }}", componentsEach))}]\n"));
 
-    // Real scenes make at most a few hundred objects of at most seven components each.
+    // The game's own scenes make at most 445 objects, 1,387 components, 106 colliders and 23
+    // particle systems, with at most seven components on one object.
     public static TheoryData<string, int, string> Caps => new()
     {
         { Objects(1, 33), 3, "'/o0' has more than 32 components" },
         { Objects(1, 1001, "ParticleSystem"), 3, "'/o0' has more than 32 components" },
-        { Objects(10_001, 0), 2 + 2 * 10_000, "the file makes more than 10000 objects" },
-        { Objects(800, 26), 3 + 2 * 769, "the file makes more than 20000 components" },
+        { Objects(5_001, 0), 2 + 2 * 5_000, "the file makes more than 5000 objects" },
+        { Objects(400, 26), 3 + 2 * 384, "the file makes more than 10000 components" },
+        { Objects(501, 1, "BoxCollider2D"), 3 + 2 * 500, "the file makes more than 500 colliders" },
+        { Objects(201, 1, "ParticleSystem"), 3 + 2 * 200, "the file makes more than 200 particle systems" },
     };
 
     [Theory]

@@ -62,4 +62,25 @@ public sealed class HandlingTests
             }
         }
     }
+
+    /// <summary>A child who drags every utensil to where the hint hand points, whatever part of
+    /// it is held, finishes every step: the hint and the target agree with where the utensil's
+    /// working end goes.</summary>
+    [Theory]
+    [InlineData("level1", 13)]
+    [InlineData("level2", 34)]
+    [InlineData("level3", 13)]
+    [InlineData("level4", 13)]
+    [InlineData("level5", 13)]
+    public void Every_utensil_brought_where_the_hint_points_does_its_step(string scene, int coins)
+    {
+        using var host = SceneHost.Load(scene);
+        var player = Autoplayer.Attach(host.World, untilDone: false);
+        player.followHint = true;
+        var c = level2.Of(host.World)!;
+        Assert.True(host.RunUntil(() => c.LevelUps > 0, maxSeconds: 900), $"{scene} never finished");
+        var missed = host.Log.Where(l => l.Contains("where the hint points did nothing", StringComparison.Ordinal)).ToList();
+        Assert.True(missed.Count == 0, string.Join("\n", missed));
+        Assert.Equal(coins, host.World.Settings.GetInt("TotalCoins", 0));
+    }
 }

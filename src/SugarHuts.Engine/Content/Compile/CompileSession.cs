@@ -31,6 +31,8 @@ internal sealed class CompileSession
     public int ObjectCount { get; set; }
     /// <summary>Components made so far, for the same reason.</summary>
     public int ComponentCount { get; set; }
+    public int ColliderCount { get; set; }
+    public int ParticleSystemCount { get; set; }
     public List<EventCheck> EventChecks { get; } = new();
     /// <summary>The prefabs being expanded, innermost last, to catch a prefab placing itself.</summary>
     public List<string> PrefabChain { get; } = new();

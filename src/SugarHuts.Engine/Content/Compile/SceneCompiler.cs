@@ -422,7 +422,7 @@ internal sealed class SceneCompiler
                     scope.Error(typeNode, $"{type.Name} is a base type; name the component itself");
                     continue;
                 }
-                if (!RoomForComponent(plan, typeNode, scope)) return;
+                if (!RoomForComponent(plan, type, typeNode, scope)) return;
                 comp = new ComponentPlan(type, scope.File, item);
                 plan.Components.Add(comp);
             }
@@ -432,7 +432,7 @@ internal sealed class SceneCompiler
 
     /// <summary>Every component costs each frame (a particle system more than most): an object
     /// holds at most so many, and a scene with its bases and prefabs at most so many in all.</summary>
-    private bool RoomForComponent(ObjectPlan plan, YamlNode at, FileScope scope)
+    private bool RoomForComponent(ObjectPlan plan, Type type, YamlNode at, FileScope scope)
     {
         var limits = _session.Limits;
         if (plan.Components.Count >= limits.MaxComponentsPerObject)
@@ -444,13 +444,17 @@ internal sealed class SceneCompiler
             }
             return false;
         }
-        if (++_session.ComponentCount > limits.MaxComponents)
+        if (!Counted(_session.ComponentCount += 1, limits.MaxComponents, "components")) return false;
+        if (typeof(Collider2D).IsAssignableFrom(type) && !Counted(_session.ColliderCount += 1, limits.MaxColliders, "colliders")) return false;
+        if (typeof(ParticleSystem).IsAssignableFrom(type) && !Counted(_session.ParticleSystemCount += 1, limits.MaxParticleSystems, "particle systems")) return false;
+        return true;
+
+        bool Counted(int count, int most, string what)
         {
-            if (_session.ComponentCount == limits.MaxComponents + 1)
-                scope.Error(at, $"the file makes more than {limits.MaxComponents} components");
+            if (count <= most) return true;
+            if (count == most + 1) scope.Error(at, $"the file makes more than {most} {what}");
             return false;
         }
-        return true;
     }
 
     private Type? ComponentType(YamlNode node, FileScope scope)
