@@ -46,7 +46,7 @@ one() {
   done
   if [ "$rc" != 0 ]; then echo "run failed ($rc): $*" >&2; cat "$out" >&2; exit 1; fi
   local s; s="$(grep -o 'first frame: [0-9.]*' "$out" | tail -1 | cut -d' ' -f3 || true)"
-  echo "${s:--} $(( (t1 - t0) / 1000000 ))e-3 $(( $(cat "$work/mem") / 1024 ))"
+  echo "${s:--} $(awk -v n=$(( (t1 - t0) / 1000000 )) 'BEGIN { printf "%.3f", n / 1000 }') $(( $(cat "$work/mem") / 1024 ))"
 }
 median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 game_args=(--scene MainScene --no-ads --max-seconds 0.01)
@@ -62,11 +62,12 @@ for i in $(seq "$runs"); do
   [ -n "${BEFORE:-}" ] && one "$BEFORE" "${game_args[@]}" --data-dir "$work/data" >> "$work/before"
 done
 [ -s "$work/retries" ] && echo "runs started again because the display would not open: $(wc -l < "$work/retries")"
+echo "load average at the end: $(cut -d' ' -f1-3 /proc/loadavg)"
 printf '%-36s %12s %12s %10s\n' "median of $runs runs" "first frame" "start..exit" "peak MiB"
 for k in "${kinds[@]}"; do
   case $k in
     bare) label="bare window" ;; warm) label="game, warm start" ;;
-    first) label="game, first start (empty cache)" ;; before) label="game before ($BEFORE)" ;;
+    first) label="game, first start (empty cache)" ;; before) label="the other build (BEFORE)" ;;
   esac
   printf '%-36s %12s %12s %10s\n' "$label" "$(cut -d' ' -f1 "$work/$k" | median)" \
     "$(cut -d' ' -f2 "$work/$k" | median)" "$(cut -d' ' -f3 "$work/$k" | median)"

@@ -144,10 +144,15 @@ public static class DesktopApp
 
         if (!WaitShowingBar(artReady, loading) || !WaitShowingBar(glyphs, loading)) return 0;
         using var presenter = new DrawListPresenter(artReady.GetAwaiter().GetResult(), glyphs.GetAwaiter().GetResult());
+        // bands go up until a frame's worth of time is spent, then the bar is drawn once: a bar
+        // frame after every band would wait for the screen each time
+        var slice = System.Diagnostics.Stopwatch.StartNew();
         while (presenter.LoadNext())
         {
+            if (slice.ElapsedMilliseconds < 12) continue;
             if (Raylib.WindowShouldClose()) return 0;
             DrawLoading(loading.Shown());
+            slice.Restart();
         }
         loading.Report(LoadingBar.Upload, 1);
         marks.Mark("upload");

@@ -32,9 +32,13 @@ public static class GameBootstrap
     /// headless runs need only the clips' names and lengths.</param>
     public static World CreateWorld(RunOptions options, Action<string> earlyLog, Art.AtlasIndex? atlas = null, bool withSamples = false)
     {
+        var contentDir = ContentDir(options);
+        // the samples (synthesized, or read from their cache) need nothing else: they are made
+        // meanwhile, and join the world's assets before its first scene loads
+        var samples = withSamples ? Task.Run(() => LoadSamples(contentDir)) : null;
         var settings = OpenSettings(options.DataDir, earlyLog);
         var world = new World(options.Seed, settings);
-        Prepare(world, ContentDir(options), earlyLog, atlas, withSamples, ads: !options.NoAds, adSeed: options.Seed);
+        Prepare(world, contentDir, earlyLog, atlas, withSamples, ads: !options.NoAds, adSeed: options.Seed, samples);
         return world;
     }
 
@@ -44,15 +48,26 @@ public static class GameBootstrap
     /// <param name="adSeed">Seeds the ads network's latency, failures and choice of advert.</param>
     public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null,
         Art.AtlasIndex? atlas = null, bool withSamples = false, bool ads = true, ulong adSeed = 1)
+        => Prepare(world, contentDir, earlyLog, atlas, withSamples, ads, adSeed, samples: null);
+
+    private static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog,
+        Art.AtlasIndex? atlas, bool withSamples, bool ads, ulong adSeed, Task<(AssetCatalog Clips, Art.SoundLoadReport Report)>? samples)
     {
         var log = earlyLog ?? world.Log.Line;
         AddSprites(world, CataloguePath(contentDir), atlas, log);
-        AddSounds(world, contentDir, withSamples, log);
+        if (withSamples) samples ??= Task.FromResult(LoadSamples(contentDir));
+        else AddSoundLengths(world, contentDir, log);
 
         var loader = new ContentLoader(world, contentDir);
         loader.RegisterAssembly(GameAssembly.Assembly);
         loader.LoadTags();
         loader.LoadAnimations();
+        if (samples is not null)
+        {
+            var (clips, report) = samples.GetAwaiter().GetResult();
+            foreach (var e in report.Errors) log(e);
+            foreach (var (name, clip) in clips.Sounds) world.Assets.Sounds[name] = clip;
+        }
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
         var app = AppSettings.Read(contentDir, log);
@@ -93,14 +108,20 @@ public static class GameBootstrap
         }
     }
 
-    private static void AddSounds(World world, string contentDir, bool withSamples, Action<string> log)
+    private static void AddSoundLengths(World world, string contentDir, Action<string> log)
     {
-        var report = withSamples ? Art.SoundBank.Load(contentDir, world.Assets) : Art.SoundBank.ReadLengths(contentDir, world.Assets);
-        foreach (var e in report.Errors) log(e);
-        if (!withSamples) return;
-        // the window's sound device plays WAV data
-        foreach (var clip in world.Assets.Sounds.Values)
+        foreach (var e in Art.SoundBank.ReadLengths(contentDir, world.Assets).Errors) log(e);
+    }
+
+    /// <summary>The sounds' samples as WAV data for the window's sound device, in a catalogue of
+    /// their own (so they can be made on another thread than the world's).</summary>
+    private static (AssetCatalog Clips, Art.SoundLoadReport Report) LoadSamples(string contentDir)
+    {
+        var clips = new AssetCatalog();
+        var report = Art.SoundBank.Load(contentDir, clips);
+        foreach (var clip in clips.Sounds.Values)
             if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
+        return (clips, report);
     }
 
     /// <summary>Whether the run cannot start: a mistake in the tags or an animation clip (already

@@ -101,4 +101,32 @@ public sealed class KitPlaythroughTests
         Assert.Equal(new[] { "autoplay: press '0'", "autoplay: press 'PlayButton'", "autoplay: press 'Level0'" }, presses);
         Assert.Empty(host.Errors);
     }
+
+    [Fact]
+    public void The_kits_title_friend_says_hello_then_points_at_play_dreams_and_follows_a_held_finger()
+    {
+        var host = SceneHost.Load("HomeTitle");
+        var words = SceneHost.Find(host, "Speech/Words").GetComponent<Text>()!;
+        host.RunSeconds(0.6);
+        Assert.NotEqual("Hello, little baker! Let's bake!", words.text); // typed word by word
+        host.RunSeconds(2.5);
+        Assert.Equal("Hello, little baker! Let's bake!", words.text);
+        Assert.True(host.Find("PlayHint").activeSelf);
+        Assert.Equal("friend-mouth-0", host.Find("Mouth").GetComponent<Image>()!.sprite!.name); // closed once done
+
+        host.RunSeconds(2); // the first dream comes four seconds in
+        Assert.True(host.Find("Dream").activeSelf);
+        Assert.NotEqual("", SceneHost.Find(host, "Dream/Words").GetComponent<Text>()!.text);
+
+        var pupil = host.Find("PupilRight");
+        var rest = pupil.transform.localPosition;
+        var far = host.World.Input.ScreenOf(new Vector3(9f, 5f, 0f));
+        host.World.Input.QueuePointer(PointerAction.Down, far);
+        host.RunSeconds(0.5);
+        var looked = pupil.transform.localPosition - rest;
+        Assert.True(looked.X > 1f && looked.Y > 1f, $"the pupil moved by {looked}");
+        Assert.True(looked.X <= 7.01f && looked.Y <= 7.01f, $"the pupil left its box: {looked}");
+        host.World.Input.QueuePointer(PointerAction.Up, far);
+        Assert.Empty(host.Errors);
+    }
 }
