@@ -52,8 +52,10 @@ public class MiniGameBenchmarks
         _dressAt = _dress.Input.ScreenOf(slot.transform.position);
         _dress.Input.QueuePointer(PointerAction.Down, _dressAt);
 
+        var slotStart = slot.transform.position;
         for (int i = 0; i < 240; i++) { Rub(); DressDrag(); }
         if (game.progress <= 0f) throw new InvalidOperationException("the sponge is not rubbing");
+        if (Vector3.Distance(slotStart, slot.transform.position) < 0.5f) throw new InvalidOperationException("the prop is not dragged");
     }
 
     [Benchmark]

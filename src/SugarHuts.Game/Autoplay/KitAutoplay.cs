@@ -28,6 +28,7 @@ internal static class KitAutoplay
             if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
             if (go.GetComponent<CleanControl>() is { } wash) return new WashPlayer(world, wash, patience);
             if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
+            if (go.GetComponent<SimpleDressup>() is { } dressup) return new DressupPlayer(world, dressup, patience);
         }
         return null;
     }
@@ -59,10 +60,10 @@ internal static class KitAutoplay
         if (!go.activeInHierarchy) return false;
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            // The canvas's own scale is how its units map to the world, not a piece growing in.
-            if (t.gameObject.GetComponent<Canvas>() is not null) break;
             var s = t.localScale;
-            if (s.X < 0.95f || s.Y < 0.95f) return false;
+            // The canvas's own scale is how its units map to the world, not a piece growing in.
+            bool canvas = t.gameObject.GetComponent<Canvas>() is not null;
+            if (!canvas && (s.X < 0.95f || s.Y < 0.95f)) return false;
             if (t.gameObject.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } g)
             {
                 if (!g.interactable || !g.blocksRaycasts || g.alpha < 0.5f) return false;

@@ -158,3 +158,26 @@ internal sealed class WashPlayer(World world, CleanControl game, float patience)
         return false;
     }
 }
+
+/// <summary>The small dress-up: the grade's choice onto the part, then the tick.</summary>
+internal sealed class DressupPlayer(World world, SimpleDressup game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => world.Find("NextButton");
+
+    protected override bool Act()
+    {
+        if (game.drops == 0 && game.part is { } part && game.panelProps.Count > 0)
+        {
+            var choice = game.panelProps[world.Settings.GetInt("Grade", 0) % game.panelProps.Count];
+            if (!KitAutoplay.Pressable(choice)) return false;
+            DragOnto(choice, part);
+            return true;
+        }
+        if (game.doneBtn is { } done && KitAutoplay.Pressable(done))
+        {
+            Tap(done);
+            return true;
+        }
+        return false;
+    }
+}

@@ -14,7 +14,7 @@ public sealed class SettingsPrefabTests
             position: [0, 0, -10]
             components:
               - type: Camera
-          - prefab: kit-audio
+          - prefab: kitAudio
           - name: Canvas
             components:
               - type: RectTransform
@@ -60,7 +60,9 @@ public sealed class SettingsPrefabTests
         using var __ = host;
         var hub = SettingsManager.Of(host.World)!;
         Assert.NotNull(hub.audioMngr);
-        Assert.True(hub.audioMngr!.bgmSrc!.isPlaying);
+        Assert.False(hub.audioMngr!.bgmSrc!.isPlaying);
+        hub.PlayBGM();
+        Assert.True(hub.audioMngr.bgmSrc.isPlaying);
         var btns = SceneHost.Find(host, "SettingPanel/btns");
         float closedY = btns.transform.localPosition.Y;
         Assert.False(SceneHost.Find(host, "SettingPanel/mask").activeSelf);
@@ -99,6 +101,7 @@ public sealed class SettingsPrefabTests
         using var _ = content;
         using var __ = host;
         var audio = SettingsManager.Of(host.World)!.audioMngr!;
+        SettingsManager.Of(host.World)!.PlayBGM();
         host.Settings.SetFloat("BGMVolume", 0.3f);
         host.RunSeconds(2);
         float playedFor = audio.bgmSrc!.time;
