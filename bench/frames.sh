@@ -22,8 +22,10 @@ if [ -z "${DISPLAY:-}" ]; then
   done
   [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
 fi
-dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
-dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
+if [ -z "${NO_BUILD:-}" ]; then # NO_BUILD=1 times the builds already there
+  dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
+  dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
+fi
 game=src/SugarHuts/bin/Release/net10.0/SugarHuts
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 

@@ -25,15 +25,17 @@ if [ -z "${DISPLAY:-}" ]; then
   [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
 fi
 
-dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
-dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
+if [ -z "${NO_BUILD:-}" ]; then # NO_BUILD=1 times the builds already there
+  dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
+  dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
+fi
 game=src/SugarHuts/bin/Release/net10.0/SugarHuts
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 
 # one run: prints "first-frame-s wall-s peak-MiB" ("-" where the program says no first frame)
 one() {
   local out="$work/out" rc=0 t0 t1
-  for _ in 1 2 3; do
+  for _ in 1 2 3 4 5 6; do
     rc=0
     t0=$(date +%s%N)
     /usr/bin/time -f "%M" -o "$work/mem" "$@" >"$out" 2>&1 || rc=$?
@@ -51,8 +53,8 @@ one() {
 median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 game_args=(--scene MainScene --no-ads --max-seconds 0.01)
 
-"$game" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1 # fills the art cache
-[ -n "${BEFORE:-}" ] && "$BEFORE" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1
+"$game" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1 || true # fills the art cache
+[ -n "${BEFORE:-}" ] && { "$BEFORE" "${game_args[@]}" --data-dir "$work/data" >/dev/null 2>&1 || true; }
 kinds=(bare warm first); [ -n "${BEFORE:-}" ] && kinds+=(before)
 for k in "${kinds[@]}"; do : > "$work/$k"; done
 for i in $(seq "$runs"); do

@@ -31,6 +31,7 @@ public sealed class IdleHint : Behaviour
     [NonSerialized] private Vector2 _from, _to;
     [NonSerialized] private bool _carry;
     [NonSerialized] private GameObject? _showing;
+    [NonSerialized] private int _bareCakeChildren;
 
     /// <summary>What the hand shows now (the thing to press), or null while it is away.</summary>
     public GameObject? Showing => _showing;
@@ -50,6 +51,7 @@ public sealed class IdleHint : Behaviour
         _canvas = GetComponent<Canvas>();
         foreach (var go in World.AllObjects())
             if (go.GetComponent<level2DragTool>() is { } tool) _tools.Add(tool);
+        _bareCakeChildren = _kitchen?.cakeM?.transform.childCount ?? 0;
         Hide();
     }
 
@@ -140,6 +142,11 @@ public sealed class IdleHint : Behaviour
     {
         carry = false;
         to = default;
+        if (FirstAddOn(out thing!))
+        {
+            from = WorldPoint(thing.transform.position);
+            return true;
+        }
         if (Decoration(out thing!) || FinishingButton(out thing!))
         {
             from = ButtonPoint(thing);
@@ -209,6 +216,25 @@ public sealed class IdleHint : Behaviour
             if (Filled(i)) continue;
             button = row.transform.GetChild(i).gameObject;
             return button.activeInHierarchy;
+        }
+        return false;
+    }
+
+    /// <summary>The add-on trays are out and nothing is on the dessert yet: an add-on to choose
+    /// (once one is chosen the kitchen's own hand shows the dessert; after the first, the tick).</summary>
+    private bool FirstAddOn(out GameObject? addOn)
+    {
+        addOn = null;
+        var k = _kitchen!;
+        if (k.tickBtn is not { activeInHierarchy: true } || k.cakeM is not { } cake) return false;
+        if (cake.transform.childCount > _bareCakeChildren) return false;
+        for (int i = 0; i < k.decTray.Count; i++)
+        {
+            if (k.decTray[i] is not { } tray || tray.transform.childCount == 0) continue;
+            var choice = tray.transform.GetChild(0).gameObject;
+            if (!choice.activeInHierarchy || choice.GetComponent<Collider2D>() is not { enabled: true }) continue;
+            addOn = choice;
+            return true;
         }
         return false;
     }

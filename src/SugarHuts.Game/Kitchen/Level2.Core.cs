@@ -27,9 +27,10 @@ public sealed partial class level2 : Behaviour
     /// <summary>The controller of the running kitchen scene, or null once its scene is gone.</summary>
     public static level2? Instance => instance is { gameObject.destroyed: false } c ? c : null;
 
-    /// <summary>The controller of this world's kitchen scene, if it has one.</summary>
+    /// <summary>The controller of this world's kitchen scene, if it has one. Kept with the world
+    /// rather than the thread: a window may make its world, and play it forward, on a worker.</summary>
     internal static level2? Of(World world) =>
-        Instance is { } c && ReferenceEquals(c.World, world) ? c : null;
+        world.Service<level2>() is { gameObject.destroyed: false } c ? c : null;
 
     // Coins, sounds and effects of every step.
     public GameObject? coin;
@@ -110,12 +111,18 @@ public sealed partial class level2 : Behaviour
 
     // ---- scene start -------------------------------------------------------------------------
 
+    private void Register()
+    {
+        instance = this;
+        World.Services[typeof(level2)] = this;
+    }
+
     // Set as soon as the controller exists too, so kitchen objects that start before it find it.
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Register();
 
     protected override void Start()
     {
-        instance = this;
+        Register();
         World.MainCamera.orthographicSize = 3.62f;
         if (TotalCoins is not null) TotalCoins.text = Prefs.GetInt(StoredKeys.TotalCoins, 0).ToString(CultureInfo.InvariantCulture);
         if (statusSlider is not null)
@@ -180,6 +187,9 @@ public sealed partial class level2 : Behaviour
 
     protected override void Update()
     {
+        // The current controller is kept per thread; a world started on another thread (the
+        // window plays ahead behind its loading bar) is taken over here on the thread that runs it.
+        if (instance is null || instance.gameObject.destroyed) instance = this;
         if (!isOvenWorking && !isJuicerWorkingN && !isGranderWorking) return;
         var meter = statusSlider;
         if (meter is null)

@@ -147,5 +147,38 @@ public sealed class IdleHintTests
         Assert.False(k.Hint.Carrying);
     }
 
+    [Fact]
+    public void With_the_add_on_trays_out_the_hand_shows_an_add_on_until_one_is_on_the_cake_and_then_the_tick()
+    {
+        var k = new Stopped("level1", 143f);
+        using var host = k.Host;
+        Assert.True(k.Host.RunUntil(() => SceneHost.Find(k.Host, "gridBtns/0/addOnsBtn").activeInHierarchy, 5));
+        k.Host.RunSeconds(0.6);
+        SceneHost.Tap(k.Host, "gridBtns/0/addOnsBtn");
+
+        k.WaitForHand();
+        var addOn = k.Hint.Showing!;
+        Assert.True(addOn.CompareTag("dummy2"), addOn.name);
+        Assert.True(k.Lands(k.Hint.Origin, addOn));
+        Assert.False(k.Hint.Carrying);
+
+        // chosen: the kitchen's own hand shows the cake; a tap there puts it on
+        TapWorld(k.Host, addOn.transform.position);
+        Assert.True(k.C.handIndi!.activeInHierarchy);
+        Assert.False(k.Hand.activeSelf);
+        TapWorld(k.Host, k.C.cakeM!.transform.position);
+        k.WaitForHand();
+        Assert.Equal("tickBtn", k.Hint.Showing!.name);
+    }
+
+    private static void TapWorld(HeadlessHost host, Vector3 world)
+    {
+        var at = host.World.Input.ScreenOf(world);
+        host.World.Input.QueuePointer(PointerAction.Down, at);
+        host.RunFrames(1);
+        host.World.Input.QueuePointer(PointerAction.Up, at);
+        host.RunFrames(1);
+    }
+
     private static string Path(GameObject go) => go.transform.parent!.name + "/" + go.name;
 }
