@@ -6,7 +6,7 @@ namespace SugarHuts.Game.Autoplay;
 /// at an element's centre and releasing on the next frame, as a child's mouse would. It lives
 /// across scene loads and follows the script of each scene it finds itself in; a kitchen scene it
 /// plays from what the kitchen arms (<see cref="KitchenAutoplay"/>).</summary>
-public sealed class Autoplayer : Behaviour
+public sealed partial class Autoplayer : Behaviour
 {
     private const float FullSize = 0.98f;
     private const float ChildsMoment = 0.6f;
@@ -125,6 +125,7 @@ public sealed class Autoplayer : Behaviour
             return;
         }
         if (_step >= _script.Length) return;
+        if (CloseSettings()) return;
         if (_holding)
         {
             Input.QueuePointer(PointerAction.Up, _point);

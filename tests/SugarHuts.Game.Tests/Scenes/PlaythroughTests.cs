@@ -48,6 +48,28 @@ public sealed class PlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    // A child opened the title's settings and left them open (or the player came while the
+    // panel still slid in): its shade lies over the play button until the gear closes it.
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(0.1)]
+    public void The_player_closes_the_settings_a_child_left_open_on_the_title_and_plays_on(double slidFor)
+    {
+        var host = SceneHost.Load("HomeTitle");
+        host.RunSeconds(1);
+        SceneHost.Tap(host, "SettingPanel/gear");
+        host.RunSeconds(slidFor);
+        Assert.True(SceneHost.Find(host, "SettingPanel/mask").activeInHierarchy);
+
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.Scenes.activeSceneName != "HomeTitle", maxSeconds: 10), string.Join("\n", host.Log));
+
+        Assert.Equal("Home", host.World.Scenes.activeSceneName);
+        Assert.Equal(1, host.Log.Count(l => l == "autoplay: press the gear to close the settings"));
+        Assert.Contains("autoplay: press 'PlayButton'", host.Log);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void A_child_who_closed_the_welcome_card_first_leaves_the_player_to_go_on_from_the_huts()
     {
