@@ -18,8 +18,9 @@ public sealed partial class SettingsManager : Behaviour
     /// <summary>The newest settings popup of the running kit scene, or null once its scene is gone.</summary>
     public static SettingsManager? Instance => instance is { gameObject.isBeingDestroyed: false } c ? c : null;
 
-    /// <summary>The settings popup of this world's kit scene, if it has one.</summary>
-    public static SettingsManager? Of(World world) => Instance is { } c && ReferenceEquals(c.World, world) ? c : null;
+    /// <summary>The settings popup of this world's kit scene, if it has one. Kept with the world
+    /// rather than the thread: the window makes its world, and its first scene, on a worker.</summary>
+    public static SettingsManager? Of(World world) => Shell.WorldInstance.Get<SettingsManager>(world);
 
     public GameObject? popup;
     public Slider? BGMSlider, soundSlider;
@@ -39,14 +40,23 @@ public sealed partial class SettingsManager : Behaviour
 
     internal bool IsOpen => isSettingsOpen;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Claim();
 
     protected override void Start()
     {
-        instance = this;
+        Claim();
         btnsMask?.SetActive(false);
         Invoke(nameof(GetAudioManager), FindAudioDelay);
     }
+
+    // The newest popup is the one the kit's sounds go through.
+    private void Claim()
+    {
+        instance = this;
+        Shell.WorldInstance.Set(this);
+    }
+
+    protected override void OnDestroy() => Shell.WorldInstance.Release(this);
 
     protected override void Update()
     {
