@@ -41,10 +41,21 @@ internal static class RepositoryArt
                 : $"art rasterized ({result.RasterizedCount} sprites) in {clock.Elapsed.TotalSeconds:0.00} s");
             return result.Index;
         }
-        catch (Exception e) when (e is SpriteCatalogueException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (CannotBuild(e) is { } why)
         {
-            log($"art could not be built: {e.Message}");
+            log($"art could not be built: {why.Message}");
             return null;
         }
     }
+
+    /// <summary>What stops the art from being built and leaves the game to draw plain shapes: a
+    /// broken catalogue, or a cache that cannot be written (a full disk, a folder not ours). The
+    /// pages are written side by side, so such a failure can come wrapped by the parallel loop.</summary>
+    internal static Exception? CannotBuild(Exception e) => e switch
+    {
+        SpriteCatalogueException or IOException or UnauthorizedAccessException => e,
+        AggregateException a when a.Flatten().InnerExceptions is { Count: > 0 } inner
+            && inner.All(static x => x is IOException or UnauthorizedAccessException) => inner[0],
+        _ => null,
+    };
 }
