@@ -194,7 +194,9 @@ internal sealed class ClipBinding
     public float ClipTime(double elapsed)
     {
         double len = Length;
-        if (elapsed <= 0 || len <= 0) return 0;
+        // written so that a time that is not a number (a key past the float range makes the
+        // length infinite, and a start at 0 of it NaN) starts the clip instead of derailing it
+        if (!(elapsed > 0) || !(len > 0)) return 0;
         switch (Wrap)
         {
             case WrapMode.Loop:
@@ -230,7 +232,7 @@ internal sealed class ClipBinding
     {
         var times = c.Times;
         int n = times.Length;
-        if (t <= times[0]) return c.Values[0];
+        if (!(t > times[0])) return c.Values[0];
         if (t >= times[n - 1]) return c.Values[n - 1];
         int i = LastAtOrBefore(times, t);
         if (c.Steps[i]) return c.Values[i];

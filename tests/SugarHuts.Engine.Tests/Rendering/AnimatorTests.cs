@@ -33,6 +33,26 @@ public class AnimatorTests
         return (f, animator, probe);
     }
 
+    [Theory]
+    [InlineData(WrapMode.Once)]
+    [InlineData(WrapMode.Loop)]
+    [InlineData(WrapMode.PingPong)]
+    public void A_key_past_the_float_range_holds_its_value_instead_of_crashing_the_state(WrapMode wrap)
+    {
+        // A key at 3.4028236e38 s reads as an infinite time, so the clip is infinitely long and
+        // starting it at 0 of that length is not a number: the panel must rest at its key's value.
+        var f = new RenderFixture();
+        var go = f.World.CreateObject("panel");
+        go.SetActive(false);
+        var animator = go.AddComponent<Animator>();
+        animator.states.Add(new AnimatorState { Name = "idle", Clip = AnimationTests.Clip("idle", wrap, "position.y", ((float)3.4028236e38, 700)) });
+        animator.defaultState = "idle";
+        go.SetActive(true);
+        f.Host.RunFrames(5);
+        Assert.Equal(700f, go.transform.localPosition.Y);
+        Assert.Empty(f.Host.Errors);
+    }
+
     [Fact]
     public void A_trigger_moves_to_its_state_on_the_next_frame_and_a_finished_clip_goes_on_to_next()
     {
