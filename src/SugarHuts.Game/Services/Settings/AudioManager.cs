@@ -27,10 +27,34 @@ public sealed class AudioManager : Behaviour
     internal bool MusicOn => isBGMPlaying;
     internal bool SoundOn => isSoundPlaying;
 
+    [NonSerialized] private bool restingOutside;
+
     protected override void Awake()
     {
         World.DontDestroyOnLoad(gameObject);
-        if (World.FindGameObjectsWithTag(AudioTag).Length >= 2) World.Destroy(gameObject);
+        if (World.FindGameObjectsWithTag(AudioTag).Length >= 2) { World.Destroy(gameObject); return; }
+        World.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy() => World.Scenes.SceneLoaded -= OnSceneLoaded;
+
+    // The player outlives the kit's scenes: the kit's tune rests while the child is in a scene
+    // without the kit's settings (the title, the hub, a kitchen, each with music of its own) and
+    // plays on where it was when the child comes back.
+    private void OnSceneLoaded(string scene)
+    {
+        if (bgmSrc is null || gameObject.isBeingDestroyed) return;
+        bool inKit = SettingsManager.Of(World) is not null;
+        if (!inKit && !restingOutside && bgmSrc.isPlaying)
+        {
+            bgmSrc.Pause();
+            restingOutside = true;
+        }
+        else if (inKit && restingOutside)
+        {
+            bgmSrc.UnPause();
+            restingOutside = false;
+        }
     }
 
     protected override void Start() => isBGMPlaying = isSoundPlaying = true;

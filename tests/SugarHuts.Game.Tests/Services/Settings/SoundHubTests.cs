@@ -43,6 +43,25 @@ public sealed class SoundHubTests
     }
 
     [Fact]
+    public void The_kits_tune_rests_outside_the_kit_and_plays_on_when_the_child_comes_back()
+    {
+        var f = new SoundHubFixture();
+        f.Shell.RegisterEmpty("kitchen");
+        f.Enter("kitA");
+        f.Audio.ChangeBGM(1);
+        var bgm = f.Src("bgmSrc");
+        Assert.True(bgm.isPlaying);
+
+        f.Shell.Load("kitchen");
+        f.Shell.Seconds(0.1);
+        Assert.False(bgm.isPlaying);
+
+        f.Enter("kitB");
+        Assert.True(bgm.isPlaying);
+        Assert.Same(f.Audio.BGMClips[1], bgm.clip);
+    }
+
+    [Fact]
     public void The_music_button_mutes_with_a_click_and_shows_off_then_on_again()
     {
         var f = new SoundHubFixture();
