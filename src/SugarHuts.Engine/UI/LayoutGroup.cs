@@ -67,70 +67,63 @@ public abstract class LayoutGroup : ToggleComponent
     internal override void OnRemoved() => World.Ui.RemoveLayout(this);
 }
 
-/// <summary>Children in a row, left to right, <see cref="spacing"/> apart.</summary>
-public sealed class HorizontalLayoutGroup : LayoutGroup
+/// <summary>Children one after another along a line, <see cref="spacing"/> apart: a row left to
+/// right, or a column top to bottom; across the line each child sits by the group's alignment.</summary>
+public abstract class LineLayoutGroup : LayoutGroup
 {
     public float spacing;
+
+    private protected abstract bool Horizontal { get; }
 
     private protected override Vector2 Arrange(RectTransform rt, bool measureOnly)
     {
         var t = transform;
-        float w = 0, h = 0;
+        bool horizontal = Horizontal;
+        float length = 0, thickness = 0;
         int n = 0;
         for (int i = 0; i < t.childCount; i++)
         {
             if (Member(t, i) is not { } c) continue;
             var s = c.rect.size;
-            w += s.X + (n++ > 0 ? spacing : 0);
-            h = MathF.Max(h, s.Y);
+            length += (horizontal ? s.X : s.Y) + (n++ > 0 ? spacing : 0);
+            thickness = MathF.Max(thickness, horizontal ? s.Y : s.X);
         }
-        if (measureOnly) return new Vector2(w, h);
+        var size = horizontal ? new Vector2(length, thickness) : new Vector2(thickness, length);
+        if (measureOnly) return size;
         var own = rt.rect;
-        var start = BlockTopLeft(own, new Vector2(w, h));
-        float x = start.X;
-        int row = (int)childAlignment / 3;
+        var start = BlockTopLeft(own, size);
+        // the alignment's row (for a row of children) or column (for a column): 0, 1 or 2
+        int slot = horizontal ? (int)childAlignment / 3 : (int)childAlignment % 3;
+        float along = horizontal ? start.X : start.Y;
         for (int i = 0; i < t.childCount; i++)
         {
             if (Member(t, i) is not { } c) continue;
             var s = c.rect.size;
-            PlaceChild(c, own, new Vector2(x, start.Y - (h - s.Y) * row * 0.5f));
-            x += s.X + spacing;
+            if (horizontal)
+            {
+                PlaceChild(c, own, new Vector2(along, start.Y - (thickness - s.Y) * slot * 0.5f));
+                along += s.X + spacing;
+            }
+            else
+            {
+                PlaceChild(c, own, new Vector2(start.X + (thickness - s.X) * slot * 0.5f, along));
+                along -= s.Y + spacing;
+            }
         }
-        return new Vector2(w, h);
+        return size;
     }
 }
 
-/// <summary>Children in a column, top to bottom, <see cref="spacing"/> apart.</summary>
-public sealed class VerticalLayoutGroup : LayoutGroup
+/// <summary>Children in a row, left to right, <see cref="LineLayoutGroup.spacing"/> apart.</summary>
+public sealed class HorizontalLayoutGroup : LineLayoutGroup
 {
-    public float spacing;
+    private protected override bool Horizontal => true;
+}
 
-    private protected override Vector2 Arrange(RectTransform rt, bool measureOnly)
-    {
-        var t = transform;
-        float w = 0, h = 0;
-        int n = 0;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            if (Member(t, i) is not { } c) continue;
-            var s = c.rect.size;
-            h += s.Y + (n++ > 0 ? spacing : 0);
-            w = MathF.Max(w, s.X);
-        }
-        if (measureOnly) return new Vector2(w, h);
-        var own = rt.rect;
-        var start = BlockTopLeft(own, new Vector2(w, h));
-        float y = start.Y;
-        int col = (int)childAlignment % 3;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            if (Member(t, i) is not { } c) continue;
-            var s = c.rect.size;
-            PlaceChild(c, own, new Vector2(start.X + (w - s.X) * col * 0.5f, y));
-            y -= s.Y + spacing;
-        }
-        return new Vector2(w, h);
-    }
+/// <summary>Children in a column, top to bottom, <see cref="LineLayoutGroup.spacing"/> apart.</summary>
+public sealed class VerticalLayoutGroup : LineLayoutGroup
+{
+    private protected override bool Horizontal => false;
 }
 
 /// <summary>Children in cells of <see cref="cellSize"/>, row by row from the top left; each child
