@@ -184,7 +184,7 @@ public sealed partial class level2
     {
         // Reports of one physics step are settled before they go out, so a container with more
         // than one collider on the bowl can still be reported after its pour ended.
-        if (!IsSet(container, field) || IsLocked(container)) return false;
+        if (!IsSet(container, field) || level2DragTool.Locked(container)) return false;
         if (sound is { isPlaying: false }) sound.Play();
         Child(container, 0)?.GetComponent<ParticleSystem>()?.Play();
         bool done = FillStep(PourRate);
@@ -214,7 +214,7 @@ public sealed partial class level2
 
     internal IEnumerator cheezMove()
     {
-        if (!IsSet(cheez) || IsLocked(cheez)) yield break;
+        if (!IsSet(cheez) || level2DragTool.Locked(cheez)) yield break;
         yield return DropIntoBowl(cheez!, Child(bowl, 2));
         Burst();
         StartCoroutine(plateChoclateCome());
@@ -222,7 +222,7 @@ public sealed partial class level2
 
     internal IEnumerator choclate2Move()
     {
-        if (!IsSet(choclate2) || IsLocked(choclate2)) yield break;
+        if (!IsSet(choclate2) || level2DragTool.Locked(choclate2)) yield break;
         yield return DropIntoBowl(choclate2!, Child(Child(bowl, 2), 0));
         Burst();
         SlideTo(plateChoclate, 15.15f, 0.43f, 0.5f);
@@ -252,7 +252,7 @@ public sealed partial class level2
 
     internal IEnumerator eggCrack()
     {
-        if (!IsSet(egg) || IsLocked(egg)) yield break;
+        if (!IsSet(egg) || level2DragTool.Locked(egg)) yield break;
         var cracked = egg!;
         SetCollider(bowl, false);
         SetCollider(cracked, false);
@@ -289,5 +289,4 @@ public sealed partial class level2
     private static GameObject? ParentOf(GameObject? go) => go?.transform.parent?.gameObject;
 
     /// <summary>True once a step has finished with the utensil: its drag lock is set.</summary>
-    private static bool IsLocked(GameObject? tool) => tool?.GetComponent<level2DragTool>() is { isStop: true };
 }

@@ -332,25 +332,11 @@ public sealed partial class level2 : Behaviour
     }
 
     /// <summary>Readies the next utensil: collider, pulse, drag lock off, and the hand beside it.</summary>
-    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "")
-    {
-        if (!IsSet(tool, field)) return;
-        SetCollider(tool, true);
-        if (tool!.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
-        if (handIndi is null) return;
-        handIndi.SetActive(true);
-        handIndi.transform.position = tool.transform.position + new Vector3(-0.6f, 1f, 0f);
-        if (resetHandRotation) handIndi.transform.eulerAngles = Vector3.Zero;
-    }
+    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "") =>
+        level2DragTool.Arm(this, tool, resetHandRotation ? Hint.Beside with { Tilt = 0f } : Hint.Beside, field);
 
-    /// <summary>Ends a utensil's part in a step: it no longer follows the pointer and stops pulsing.</summary>
-    internal static void Lock(GameObject? tool)
-    {
-        if (tool is null) return;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
-        if (tool.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = false;
-    }
+    /// <summary>Ends a utensil's part in a step: untouchable, it no longer follows the pointer and stops pulsing.</summary>
+    internal static void Lock(GameObject? tool) => level2DragTool.Disarm(tool);
 
     /// <summary>Writes a sprite's alpha through <see cref="cl"/>, keeping its red, green and blue;
     /// 255 draws as opaque.</summary>

@@ -32,8 +32,7 @@ public sealed partial class level2
         if (!IsSet(btnGrander)) yield break;
         ShowHand(btnGrander!, new Vector3(-0.9f, -0.2f, 0f), 72f);
         if (grander?.GetComponent<Rigidbody2D>() is { } body) World.Destroy(body);
-        SetCollider(btnGrander, true);
-        if (btnGrander!.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        level2DragTool.Arm(this, btnGrander);
     }
 
     internal void GranderWorkingFun()
@@ -61,8 +60,7 @@ public sealed partial class level2
         StopMixer();
         Child(bowl, 2)?.SetActive(false);
         HideMachineMeter();
-        SetCollider(btnGrander, false);
-        if (btnGrander?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(btnGrander);
         Burst();
         SlideTo(grander, -1.85f, 13.95f, 0.5f);
         if (CupCakeTurn)
@@ -100,7 +98,7 @@ public sealed partial class level2
 
     internal void mixturePourInTray()
     {
-        if (!IsSet(bowl) || !IsSet(tray) || IsLocked(bowl)) return;
+        if (!IsSet(bowl) || !IsSet(tray) || level2DragTool.Locked(bowl)) return;
         if (waterSound is { isPlaying: false }) waterSound.Play();
         bowl!.transform.eulerAngles = new Vector3(0f, 0f, -51f);
         bool done = FillStep(PourRate);

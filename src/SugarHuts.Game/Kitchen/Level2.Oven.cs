@@ -29,11 +29,10 @@ public sealed partial class level2
 
     internal IEnumerator trayMoveInOven()
     {
-        if (!IsSet(tray) || IsLocked(tray)) yield break;
+        if (!IsSet(tray) || level2DragTool.Locked(tray)) yield break;
         var baking = tray!;
         SetCollider(Oven, false);
-        SetCollider(baking, false);
-        if (baking.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(baking);
         dragSound?.Play();
         if ((uint)bowlSCount < (uint)trayPos.Count && bowlSCount < trayScale.Count)
         {
@@ -59,8 +58,7 @@ public sealed partial class level2
         yield return Wait(0.5f);
         if (!IsSet(btnOven)) yield break;
         ShowHand(btnOven!, new Vector3(-0.6f, 1f, 0f), 0f);
-        SetCollider(btnOven, true);
-        if (btnOven!.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        level2DragTool.Arm(this, btnOven);
     }
 
     internal void OvenWorkingFun()
@@ -86,8 +84,7 @@ public sealed partial class level2
         isOvenWorking = false;
         Oven?.StopTweens();
         HideMachineMeter();
-        SetCollider(btnOven, false);
-        if (btnOven?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(btnOven);
         Burst();
         handIndi?.SetActive(false);
         OvenSound?.Stop();

@@ -94,8 +94,7 @@ public sealed partial class level2
     public IEnumerator stoveBtnAni()
     {
         yield return Wait(1f);
-        SetCollider(stove, true);
-        DragLock(stove, true);
+        level2DragTool.ArmForTap(stove);
         HandBeside(Child(stove, 2), -0.1f, 1f);
     }
 
@@ -103,8 +102,7 @@ public sealed partial class level2
     public void stoveOn()
     {
         handIndi?.SetActive(false);
-        SetCollider(stove, false);
-        DragLock(stove, true);
+        level2DragTool.Disarm(stove);
         Child(stove, 1)?.GetComponent<ParticleSystem>()?.Play();
         stoveSound?.Play();
         if (Child(stove, 2) is { } knob) knob.transform.localScale = new Vector3(0.8f, 0.8f, 0.7f);
@@ -279,8 +277,7 @@ public sealed partial class level2
         int k = itemP2.IndexOf(ring);
         if (k < 0 || k >= itemsShadow2.Count || !ReferenceEquals(itemsShadow2[k], slot)) yield break;
         SetCollider(slot, false);
-        SetCollider(ring, false);
-        DragLock(ring, true);
+        level2DragTool.Disarm(ring);
         var to = slot.transform.position;
         ring.MoveTo(to, 0.3f, Ease.InCubic);
         ring.ScaleTo(slot.transform.localScale, 0.3f, Ease.InCubic);
@@ -303,16 +300,14 @@ public sealed partial class level2
         HandTurn(-16f);
         HandBeside(Child(stove2, 2), 0f, 1f);
         yield return Wait(1f);
-        SetCollider(stove2, true);
-        DragLock(stove2, true);
+        level2DragTool.ArmForTap(stove2);
     }
 
     /// <summary>The pan's stove is switched on, and the turning spoon comes.</summary>
     public void stoveOn2()
     {
         handIndi?.SetActive(false);
-        SetCollider(stove2, false);
-        DragLock(stove2, true);
+        level2DragTool.Disarm(stove2);
         Child(stove2, 1)?.GetComponent<ParticleSystem>()?.Play();
         stoveSound?.Play();
         if (Child(stove2, 2) is { } knob) knob.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
@@ -392,13 +387,8 @@ public sealed partial class level2
         {
             if (itemP3[k] is not { } fried) continue;
             fried.SetActive(true);
-            SetCollider(fried, true);
-            if (fried.GetComponent<ScaleHelper2>() is { } pulse)
-            {
-                pulse.FinalScale = new Vector3(0.77f, 0.77f, 0f);
-                pulse.enabled = true;
-            }
-            DragLock(fried, false);
+            if (fried.GetComponent<ScaleHelper2>() is { } pulse) pulse.FinalScale = new Vector3(0.77f, 0.77f, 0f);
+            level2DragTool.Arm(this, fried);
         }
         itemCount = 0;
         itemDropCount = 0;
@@ -422,8 +412,7 @@ public sealed partial class level2
             yield break;
         }
         SetCollider(bowl3, false);
-        SetCollider(fried, false);
-        DragLock(fried, true);
+        level2DragTool.Disarm(fried);
         if (fried.GetComponent<SpriteRenderer>() is { } sprite) sprite.enabled = true;
         var place = k < shapePos.Count ? shapePos[k] : fried.transform.localPosition;
         fried.MoveTo(place, 0.6f, Ease.InCubic).SetLocal();
@@ -434,7 +423,7 @@ public sealed partial class level2
         itemDropCount++;
         // Rings already in the bowl stay where they are: only those still to place come back.
         for (int i = 0; i < itemP3.Count; i++)
-            if (i != k && itemP3[i] is { } other && !IsDragLocked(other)) SetCollider(other, true);
+            if (i != k && itemP3[i] is { } other && !level2DragTool.Locked(other)) SetCollider(other, true);
         if (itemDropCount < itemP3.Count) yield break;
         for (int i = 0; i < itemP3.Count; i++) SetCollider(itemP3[i], false);
         itemCount = 0;
@@ -486,27 +475,11 @@ public sealed partial class level2
     }
 
     /// <summary>Collider and pulse on, drag lock off; the hand is placed apart.</summary>
-    private void Ready(GameObject? tool, [CallerArgumentExpression(nameof(tool))] string field = "")
-    {
-        if (!IsSet(tool, field)) return;
-        SetCollider(tool, true);
-        if (tool!.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
-        DragLock(tool, false);
-    }
+    private void Ready(GameObject? tool, [CallerArgumentExpression(nameof(tool))] string field = "") =>
+        level2DragTool.Arm(this, tool, null, field);
 
     /// <summary>Collider and pulse off, drag lock on.</summary>
-    private static void Shut(GameObject? tool)
-    {
-        SetCollider(tool, false);
-        Lock(tool);
-    }
-
-    private static void DragLock(GameObject? go, bool on)
-    {
-        if (go?.GetComponent<level2DragTool>() is { } drag) drag.isStop = on;
-    }
-
-    private static bool IsDragLocked(GameObject go) => go.GetComponent<level2DragTool>() is { isStop: true };
+    private static void Shut(GameObject? tool) => level2DragTool.Disarm(tool);
 
     /// <summary>The hand shown beside the object, keeping its rotation.</summary>
     private void HandBeside(GameObject? target, float dx, float dy, [CallerArgumentExpression(nameof(target))] string field = "")
