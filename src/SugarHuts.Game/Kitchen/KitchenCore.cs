@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using SugarHuts.Game.Services;
 using SugarHuts.Game.Shell;
-using static SugarHuts.Engine.Behaviour;
+using static SugarHuts.Engine.Core.Behaviour;
 
 namespace SugarHuts.Game.Kitchen;
 
