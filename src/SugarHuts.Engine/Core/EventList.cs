@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>One call of an event list: an operation of a target object (or of one named
 /// component on it), with an optional constant argument.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>Where scenes come from: the content folder, or scenes built in code by tests.</summary>
 public interface ISceneSource

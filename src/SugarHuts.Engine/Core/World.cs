@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clocks, chance, scenes and subsystems. There are no statics:

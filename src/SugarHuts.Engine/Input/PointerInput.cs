@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Input;
 
 /// <summary>The pointer and the keys. The window (or a test) queues raw events; once a frame,
 /// before the fixed steps, they are turned into calls: a press goes to the topmost element of

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>The 2D trigger world: the enabled colliders and bodies, the touching pairs of the
 /// last step, and the reports sent on each fixed step.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A clip resolved against the object that plays it: every track knows its target
 /// and setter, keys are sorted arrays, sprites are looked up, events are in time order. Made

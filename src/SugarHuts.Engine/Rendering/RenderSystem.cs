@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Advances particles and animation once a frame and builds the draw list that a
 /// backend consumes. Headless runs never ask for the draw list. Renderers, masks, emitters and

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Scheduling;
 
 /// <summary>Calls an operation by name, with an optional argument, on a component or on the
 /// components of an object: tween completions, event lists, delayed calls and messages all come

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Scheduling;
 
 /// <summary>Runs the timed sequences and delayed calls of every behaviour, once per frame after
 /// Update. Everything here ends when its behaviour's object is destroyed or its scene unloads.</summary>

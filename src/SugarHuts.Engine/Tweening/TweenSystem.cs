@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween of the world once a frame, after Update and the timed sequences. Tweens
