@@ -126,7 +126,7 @@ public sealed partial class level2
         {
             CloseGrids(0.5f);
             // Started after the closing move, so it takes over the chosen grid.
-            if (KitchenList.At(this, decGrids, current) is { } grid)
+            if (Core.At(decGrids, current) is { } grid)
             {
                 grid.SetActive(true);
                 grid.MoveTo(gridPos2!.transform.position, 0.5f, Ease.OutCubic);
@@ -151,7 +151,7 @@ public sealed partial class level2
         PlayClickEffect(button);
         PutSelectionRing(circle2, button, DecorationRingScale);
 
-        if (KitchenList.At(this, deco, decoSelected) is { } slot && KitchenList.At(this, decSprites, current) is { } sprite)
+        if (Core.At(deco, decoSelected) is { } slot && Core.At(decSprites, current) is { } sprite)
         {
             slot.SetActive(true);
             slot.PunchScale(DecorationPunch, 1f);
@@ -264,7 +264,7 @@ public sealed partial class level2
         temp.transform.position = new Vector3(p.X, p.Y, 0f);
 
         if (temp.GetComponent<SpriteRenderer>() is not { } sprite) return;
-        if (KitchenList.At(this, AppliedIng, CurrentIng) is { } picture) sprite.sprite = picture;
+        if (Core.At(AppliedIng, CurrentIng) is { } picture) sprite.sprite = picture;
         // The bite masks of the eating stage cut the add-ons like the dessert under them.
         sprite.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
     }
@@ -280,9 +280,9 @@ public sealed partial class level2
 
     private void MoveAddOnTrays(Vector3 first, Vector3 second, Vector3 third)
     {
-        if (KitchenList.At(this, decTray, 0) is { } a) a.MoveTo(first, 0.5f, Ease.Linear).SetLocal();
-        if (KitchenList.At(this, decTray, 1) is { } b) b.MoveTo(second, 0.5f, Ease.Linear).SetLocal();
-        if (KitchenList.At(this, decTray, 2) is { } c) c.MoveTo(third, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 0) is { } a) a.MoveTo(first, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 1) is { } b) b.MoveTo(second, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 2) is { } c) c.MoveTo(third, 0.5f, Ease.Linear).SetLocal();
     }
 
     // ---- what the buttons share --------------------------------------------------------------

@@ -98,7 +98,7 @@ public sealed partial class level2
     public IEnumerator handInidCup()
     {
         yield return Wait(2f);
-        if (KitchenList.At(this, itemD, itemDropCount) is not { } piece) yield break;
+        if (Core.At(itemD, itemDropCount) is not { } piece) yield break;
         if (handIndi is not null)
         {
             handIndi.SetActive(true);
@@ -156,7 +156,7 @@ public sealed partial class level2
             itemD[i]?.MoveTo(itemD[i].transform.position + aside, 0.5f, Ease.Linear);
         Glide(bowl3, 2.73f, 0.62f, 0.5f);
         yield return Wait(0.5f);
-        if (KitchenList.At(this, itemD, itemDropCount) is not { } first) yield break;
+        if (Core.At(itemD, itemDropCount) is not { } first) yield break;
         first.SetActive(true);
         Arm(first, resetHandRotation: true);
     }
@@ -165,7 +165,7 @@ public sealed partial class level2
     internal IEnumerator itemPlaceD()
     {
         int d = itemDropCount;
-        if (KitchenList.At(this, itemDShadow, d) is not { } slot || KitchenList.At(this, itemD, d) is not { } piece) yield break;
+        if (Core.At(itemDShadow, d) is not { } slot || Core.At(itemD, d) is not { } piece) yield break;
         SetCollider(slot, false);
         level2DragTool.Disarm(piece);
         piece.SetActive(false);
@@ -182,7 +182,7 @@ public sealed partial class level2
             itemDropCount = 0;
             StartCoroutine(itemsPlaceBlinkCome());
         }
-        else if (KitchenList.At(this, itemD, itemDropCount) is { } next)
+        else if (Core.At(itemD, itemDropCount) is { } next)
         {
             Arm(next, resetHandRotation: true);
         }
@@ -220,7 +220,7 @@ public sealed partial class level2
     public IEnumerator itemPlace()
     {
         int c = itemCount;
-        if (KitchenList.At(this, itemsShadow, c) is not { } place || KitchenList.At(this, itemP, c) is not { } cutter) yield break;
+        if (Core.At(itemsShadow, c) is not { } place || Core.At(itemP, c) is not { } cutter) yield break;
         SetCollider(place, false);
         level2DragTool.Disarm(cutter);
         if (cutter.GetComponent<SpriteRenderer>() is { } drawn) drawn.enabled = true;
@@ -230,12 +230,7 @@ public sealed partial class level2
 
         cutter.SetActive(false);
         place.SetActive(true);
-        if (place.GetComponent<SpriteRenderer>() is { } settled)
-        {
-            cl = settled.color;
-            cl = new Color(1f, 1f, 1f, cl.a);
-            settled.color = cl;
-        }
+        if (place.GetComponent<SpriteRenderer>() is { } settled) Core.SetRgb(settled, 1f, 1f, 1f);
         PlayRandomExplosion();
         itemDropSound2?.Play();
         itemDropCount++;
@@ -267,7 +262,7 @@ public sealed partial class level2
                 if (shape.GetComponent<SpriteRenderer>() is { } drawn) drawn.enabled = true;
             }
             if (i < itemDShadow.Count) itemDShadow[i]?.SetActive(false);
-            if (KitchenList.At(this, itemsShadow, i) is not { } cutter) continue;
+            if (Core.At(itemsShadow, i) is not { } cutter) continue;
             if (cutter.GetComponent<SpriteRenderer>() is { } sprite) sprite.sortingOrder = 68;
             // World targets, so each cutter rises by 2 and flies off right whatever its parent.
             var risen = cutter.transform.position + new Vector3(0f, 2f, 0f);

@@ -23,7 +23,7 @@ public sealed partial class level2
     public IEnumerator knifeFCome()
     {
         yield return Wait(0.8f);
-        plateF = KitchenList.At(this, platesFArray, fruitCount);
+        plateF = Core.At(platesFArray, fruitCount);
         if (plateF is null) yield break;
         Glide(cutingBoard, -0.62f, 0.58f, 0.4f);
         Glide(plateF, 0f, 0.39f, 0.4f);

@@ -186,8 +186,8 @@ public sealed partial class level2DragTool
         Numbered((t, c) =>
         {
             int k = c.itemCount;
-            if (KitchenList.At(c, places(c), k, placesField) is not { } place) return;
-            if (KitchenList.At(c, pieces(c), k, piecesField) is not { } piece) return;
+            if (c.Core.At(places(c), k, placesField) is not { } place) return;
+            if (c.Core.At(pieces(c), k, piecesField) is not { } piece) return;
             place.SetActive(true);
             PulseOf(piece, false);
             level2.SetCollider(place, true);
@@ -200,8 +200,8 @@ public sealed partial class level2DragTool
         [CallerArgumentExpression(nameof(pieces))] string piecesField = "") => (t, c) =>
     {
         int k = c.itemCount;
-        if (KitchenList.At(c, places(c), k, placesField) is not { } place) return;
-        if (KitchenList.At(c, pieces(c), k, piecesField) is not { } piece) return;
+        if (c.Core.At(places(c), k, placesField) is not { } place) return;
+        if (c.Core.At(pieces(c), k, piecesField) is not { } piece) return;
         place.SetActive(false);
         PulseOf(piece, true);
         level2.SetCollider(place, false);
@@ -209,10 +209,10 @@ public sealed partial class level2DragTool
     };
 
     /// <summary>The dough piece the rubbing hand works on now (<c>itemD</c>[<c>itemDropCount</c>]).</summary>
-    private static GameObject? PieceToRub(level2 c) => KitchenList.At(c, c.itemD, c.itemDropCount);
+    private static GameObject? PieceToRub(level2 c) => c.Core.At(c.itemD, c.itemDropCount);
 
     /// <summary>The tray slot of the piece carried now (<c>itemDShadow</c>[<c>itemDropCount</c>]).</summary>
-    private static GameObject? PieceSlot(level2 c) => KitchenList.At(c, c.itemDShadow, c.itemDropCount);
+    private static GameObject? PieceSlot(level2 c) => c.Core.At(c.itemDShadow, c.itemDropCount);
 
     // ---- helpers -------------------------------------------------------------------------------
 
