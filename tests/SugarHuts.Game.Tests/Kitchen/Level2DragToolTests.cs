@@ -71,12 +71,12 @@ public sealed class Level2DragToolTests
         {
             Assert.Equal(2, k.C.itemCount); Assert.True(k.C.itemsShadow2[2].activeSelf);
             Pulse(k.C.itemP2[2], false); On(k.C.itemsShadow2[2]); k.Raised(t); Off(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
             k.HandPointsAt(k.C.bowl3); Assert.Equal(1, k.C.itemCount);
             Pulse(t, false); On(k.C.bowl3); k.Raised(t); Assert.False(k.C.itemsShadow2[1].activeSelf);
-        }) { Setup = c => c.isDonutBaked = true },
+        }) { Setup = c => c.Frying.SetBaked(true) },
         .. Names((k, _) => k.Called("stoveOn2"), "stove2"),
         .. Names((k, t) => { k.HandPointsAt(k.C.stove2); ChildOn(t, 0); Off(k.C.stove2); Pulse(t, false); Upright(t); }, "spoonD3"),
         .. Names((k, t) => { k.HandPointsAt(k.C.bowl3); Pulse(t, false); ChildOn(t, 0); Off(k.C.bowl3); }, "cone2"),
@@ -261,11 +261,11 @@ public sealed class Level2DragToolTests
         new("2", "circle5", (k, t) =>
         {
             Assert.False(k.C.itemsShadow2[2].activeSelf); Pulse(k.C.itemP2[2], true); Off(k.C.itemsShadow2[2]); OrderRestored(t); On(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
             k.HandHidden(); Pulse(t, true); Off(k.C.bowl3); OrderRestored(t); Assert.True(k.C.itemsShadow2[1].activeSelf); k.NoHint();
-        }) { Setup = c => c.isDonutBaked = true },
+        }) { Setup = c => c.Frying.SetBaked(true) },
         new("spoonD3", World.Untagged, (k, t) =>
         {
             k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound); Upright(t);
