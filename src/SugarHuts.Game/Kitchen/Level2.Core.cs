@@ -50,16 +50,13 @@ public sealed partial class level2 : Behaviour
     public bool isJuiceTurn;
     public bool isDonutTurn;
     public bool isCupCakeTurn;
-    [NonSerialized] public bool isDonutBaked;
 
     // Machines run while their button is held; the per-frame loop reads these.
-    [NonSerialized] public bool isGranderWorking;
-    [NonSerialized] public bool isOvenWorking;
     [NonSerialized] public bool isJuicerWorkingN;
 
+    // The pieces of a six-piece step (the dough's, the rings'): the one in hand and how many are placed.
     [NonSerialized] public int itemCount;
     [NonSerialized] public int itemDropCount;
-    [NonSerialized] public int bowlSCount;
 
     // Objects the per-frame loop fades and shakes; stages re-point bowlItems and tray.
     public List<GameObject> bowlItems = new();
@@ -88,7 +85,6 @@ public sealed partial class level2 : Behaviour
     public GameObject? stove;
     public GameObject? stove2;
     public GameObject? choclateChip;
-    [NonSerialized] public Vector3 choclateChipPos;
     public GameObject? Cone;
     public GameObject? dough;
     public GameObject? finalcake;
@@ -154,6 +150,31 @@ public sealed partial class level2 : Behaviour
     internal bool DonutTurn => isDonutTurn && Scenes.activeSceneName == JuiceScene;
     internal bool CupCakeTurn => isCupCakeTurn && Scenes.activeSceneName == JuiceScene;
 
+    /// <summary>The drink is done: the donuts are next.</summary>
+    internal void EndJuiceTurn()
+    {
+        isJuiceTurn = false;
+        isDonutTurn = true;
+    }
+
+    /// <summary>The donuts are done: the cupcakes are next.</summary>
+    internal void EndDonutTurn()
+    {
+        isJuiceTurn = false;
+        isDonutTurn = false;
+        isCupCakeTurn = true;
+    }
+
+    /// <summary>A six-piece step starts counting again.</summary>
+    internal void ResetPieces()
+    {
+        itemCount = 0;
+        itemDropCount = 0;
+    }
+
+    /// <summary>One more piece placed; the count so far.</summary>
+    internal int DropPiece() => ++itemDropCount;
+
     // ---- the per-frame machine loop ----------------------------------------------------------
 
     protected override void Update()
@@ -166,26 +187,9 @@ public sealed partial class level2 : Behaviour
             _meterMissingTold = true;
             return;
         }
-        if (isOvenWorking) OvenFrame(meter);
+        if (isOvenWorking) Baking.Frame(meter);
         if (isJuicerWorkingN) JuicerFrame(meter);
-        if (isGranderWorking) MixerFrame(meter);
-    }
-
-    private void OvenFrame(Slider meter)
-    {
-        var baked = Child(tray, 1);
-        if (meter.value > MachineDone)
-        {
-            SetAlpha(baked, 255f);
-            SetChildrenAlpha(baked, 255f);
-            // Cleared here as well as by the done sequence, so the sequence can only start once.
-            isOvenWorking = false;
-            Begin(nameof(OvenDone), OvenDone());
-            return;
-        }
-        KitchenCore.MachineTick(meter);
-        SetAlpha(baked, meter.value);
-        SetChildrenAlpha(baked, fillValue);
+        if (isGranderWorking) Mixer.Frame(meter);
     }
 
     private void JuicerFrame(Slider meter)
@@ -216,40 +220,11 @@ public sealed partial class level2 : Behaviour
         SetAlpha(juiceN, v);
     }
 
-    private void MixerFrame(Slider meter)
-    {
-        int n = Math.Min(bowlItems.Count, 7);
-        if (meter.value > MachineDone)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var item = bowlItems[i];
-                if (item is null) continue;
-                item.StopTweens();
-                if (i == 6) { SetAlpha(item, 255f); continue; }
-                item.SetActive(false);
-                SetAlpha(item, 0f);
-            }
-            isGranderWorking = false;
-            Begin(nameof(GranderDone), GranderDone());
-            return;
-        }
-        KitchenCore.MachineTick(meter);
-        float v = meter.value;
-        for (int i = 0; i < n; i++)
-        {
-            var item = bowlItems[i];
-            if (item is null) continue;
-            RunningShake(item);
-            SetAlpha(item, i == 6 ? v : 1f - v);
-        }
-    }
-
     // Asked for every frame; the tweens drop a request identical to the shake already running,
     // so it neither stacks nor restarts. A hidden piece is skipped: its request would wait unstarted,
     // never meeting the running one, and a new one would pile up every frame until it is shown.
     // Local, so the pieces shake inside their bowl.
-    private static void RunningShake(GameObject go)
+    internal static void RunningShake(GameObject go)
     {
         if (!go.activeInHierarchy) return;
         go.ShakePosition(new Vector3(0f, 0.16f, 0f), 0.4f).SetEase(Ease.OutElastic).SetLoop(LoopType.Loop).SetLocal();

@@ -110,7 +110,7 @@ internal sealed class KitchenScene
         c.stove = Thing("stove");
         c.stove2 = Thing("stove2");
         c.choclateChip = Thing("choclateChip", collider: false);
-        c.choclateChipPos = new Vector3(0.1f, 0.2f, 0f);
+        c.Melting.KeepChipPlace(new Vector3(0.1f, 0.2f, 0f));
         c.Cone = Thing("cone");
         c.dough = Thing("dough");
         c.finalcake = Thing("finalcake");

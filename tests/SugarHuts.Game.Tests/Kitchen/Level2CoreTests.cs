@@ -109,8 +109,8 @@ public sealed class Level2CoreTests
     {
         switch (m)
         {
-            case Machine.Mixer: c.isGranderWorking = on; break;
-            case Machine.Oven: c.isOvenWorking = on; break;
+            case Machine.Mixer: c.Mixer.SetWorking(on); break;
+            case Machine.Oven: c.Baking.SetWorking(on); break;
             default: c.isJuicerWorkingN = on; break;
         }
     }

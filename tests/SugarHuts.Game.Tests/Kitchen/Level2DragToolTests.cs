@@ -66,12 +66,12 @@ public sealed class Level2DragToolTests
         {
             Assert.Equal(2, k.C.itemCount); Assert.True(k.C.itemsShadow2[2].activeSelf);
             Pulse(k.C.itemP2[2], false); On(k.C.itemsShadow2[2]); Order(t, 80); Off(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
             k.HandRot(-16f); k.HandAt(k.C.bowl3, 0f, 1f); Assert.Equal(1, k.C.itemCount);
             Pulse(t, false); On(k.C.bowl3); Order(t, 80); Assert.False(k.C.itemsShadow2[1].activeSelf);
-        }) { Setup = c => c.isDonutBaked = true },
+        }) { Setup = c => c.Frying.SetBaked(true) },
         .. Names((k, _) => k.Called("stoveOn2"), "stove2"),
         .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove2, 0f, 1f); ChildOn(t, 0); Pulse(t, false); Tilt(t, 0f); }, "spoonD3"),
         .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.bowl3, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone2"),
@@ -233,11 +233,11 @@ public sealed class Level2DragToolTests
         new("2", "circle5", (k, t) =>
         {
             Assert.False(k.C.itemsShadow2[2].activeSelf); Pulse(k.C.itemP2[2], true); Off(k.C.itemsShadow2[2]); Order(t, 3); On(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
             k.HandHidden(); Pulse(t, true); Off(k.C.bowl3); Order(t, 3); Assert.True(k.C.itemsShadow2[1].activeSelf); k.NoHint();
-        }) { Setup = c => c.isDonutBaked = true },
+        }) { Setup = c => c.Frying.SetBaked(true) },
         new("spoonD3", World.Untagged, (k, t) =>
         {
             k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound); Tilt(t, 0f);
