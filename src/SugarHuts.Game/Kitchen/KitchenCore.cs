@@ -172,17 +172,25 @@ public sealed class KitchenCore
         if (IsSet(go, field)) go!.MoveTo(to, time, Ease.Linear);
     }
 
-    /// <summary>The shape of most arrivals: after a pause the last utensil slides out, then the
-    /// next one slides in, and once it has settled it is armed with the hand beside it.</summary>
+    /// <summary>An arrival: after a pause the next utensil slides in, and once it has settled it
+    /// is armed with the hand beside it.</summary>
+    internal IEnumerator Bring(float before, Slide incoming, float settle, GameObject? armed, bool resetHandRotation = false,
+        [CallerArgumentExpression(nameof(armed))] string field = "")
+    {
+        yield return Wait(before);
+        Slide(incoming);
+        yield return Wait(settle);
+        Arm(armed, resetHandRotation, field);
+    }
+
+    /// <summary>The shape of most arrivals of the batter: after a pause the last utensil slides
+    /// out, and a moment later the next one is brought in.</summary>
     internal IEnumerator Swap(float before, Slide outgoing, float gap, Slide incoming, float settle, GameObject? armed,
         [CallerArgumentExpression(nameof(armed))] string field = "")
     {
         yield return Wait(before);
         Slide(outgoing);
-        yield return Wait(gap);
-        Slide(incoming);
-        yield return Wait(settle);
-        Arm(armed, false, field);
+        yield return Bring(gap, incoming, settle, armed, false, field);
     }
 
     internal void Slide(in Slide slide) => SlideTo(slide.What, slide.To.X, slide.To.Y, slide.Time, slide.Field);
@@ -198,6 +206,25 @@ public sealed class KitchenCore
         hand.SetActive(true);
         hand.transform.position = tool.transform.position + new Vector3(-0.6f, 1f, 0f);
         if (resetHandRotation) hand.transform.eulerAngles = Vector3.Zero;
+    }
+
+    /// <summary>A machine's button made ready to be held: collider on, drag lock off, and the hand
+    /// beside it turned to the angle.</summary>
+    internal void ArmButton(GameObject? button, float dx, float dy, float handTurn,
+        [CallerArgumentExpression(nameof(button))] string field = "")
+    {
+        if (!IsSet(button, field)) return;
+        HandTurn(handTurn);
+        HandAt(button, dx, dy, field);
+        SetCollider(button, true);
+        DragLock(button, false);
+    }
+
+    /// <summary>A machine's button done with: no longer pressed or held.</summary>
+    internal static void DisarmButton(GameObject? button)
+    {
+        SetCollider(button, false);
+        DragLock(button, true);
     }
 
     /// <summary>Collider and pulse on, drag lock off; the hand is placed apart.</summary>
