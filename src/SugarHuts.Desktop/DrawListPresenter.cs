@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 using SugarHuts.Engine;
-using EColor = SugarHuts.Engine.Color;
+using EColor = SugarHuts.Engine.Core.Color;
 using RColor = Raylib_cs.Color;
 
 namespace SugarHuts.Desktop;

@@ -25,7 +25,7 @@ internal sealed class LogFile : IDisposable
 
     /// <summary>Where the log files go: a relative XDG_STATE_HOME is ignored.</summary>
     internal static string Folder(Func<string, string?>? environment = null) =>
-        System.IO.Path.Combine(Engine.UserFolders.Base("XDG_STATE_HOME", System.IO.Path.Combine(".local", "state"), environment), "sugarhuts");
+        System.IO.Path.Combine(UserFolders.Base("XDG_STATE_HOME", System.IO.Path.Combine(".local", "state"), environment), "sugarhuts");
 
     public void Write(string line) => _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
 

@@ -44,5 +44,5 @@ internal static class OptionValues
 
     private static string Text(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
 
-    private static string Shown(string text) => Engine.ContentYaml.OneLine(text);
+    private static string Shown(string text) => ContentYaml.OneLine(text);
 }

@@ -15,7 +15,7 @@ public sealed class OracleTests
         { "a message broken over two lines", 3, "", "error: scenes/a.scene.yaml:1:1: bad 'x\ny'\n", Outcome.Fault },
         { "a script threw", 0, "", "error: Update on 'bowl' failed: NullReferenceException: oops\n", Outcome.Fault },
         { "unhandled", 1, "", "Unhandled exception: System.InvalidOperationException: bad state\n", Outcome.Fault },
-        { "stack trace on stdout", 0, "   at SugarHuts.Engine.World.Step(Double dt)\n", "", Outcome.Fault },
+        { "stack trace on stdout", 0, "   at SugarHuts.Engine.Core.World.Step(Double dt)\n", "", Outcome.Fault },
         { "stack overflow", 134, "", "Stack overflow.\n", Outcome.Fault },
         { "killed", 139, "", "", Outcome.Fault },
         { "usage error", 2, "", "error: --max-seconds: a number is wanted\n", Outcome.Fault },

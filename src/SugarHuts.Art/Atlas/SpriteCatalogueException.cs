@@ -24,10 +24,10 @@ public sealed class SpriteCatalogueException : Exception
         {
             if (text.Length > 0)
                 text.Append('\n');
-            text.Append(Engine.ContentYaml.OneLine(file));
+            text.Append(ContentYaml.OneLine(file));
             if (p.Line > 0)
                 text.Append(':').Append(p.Line);
-            text.Append(": ").Append(Engine.ContentYaml.OneLine(p.Message));
+            text.Append(": ").Append(ContentYaml.OneLine(p.Message));
         }
         return text.ToString();
     }

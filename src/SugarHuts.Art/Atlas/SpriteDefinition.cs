@@ -9,4 +9,4 @@ namespace SugarHuts.Art;
 /// <param name="Line">The catalogue line the entry starts on, for error messages.</param>
 /// <param name="Shape">The outline a mask of this sprite cuts (`mask: ellipse` for round ones).</param>
 public sealed record SpriteDefinition(string Name, string? Icon, string? SvgFile, Vector2 Size, Vector2 Pivot, int Line,
-    SugarHuts.Engine.SpriteShape Shape = SugarHuts.Engine.SpriteShape.Rectangle);
+    SugarHuts.Engine.Rendering.SpriteShape Shape = SugarHuts.Engine.Rendering.SpriteShape.Rectangle);

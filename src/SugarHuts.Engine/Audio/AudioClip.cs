@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Audio;
 
 /// <summary>A sound by name and length in seconds; its samples are the backend's business.</summary>
 public sealed class AudioClip

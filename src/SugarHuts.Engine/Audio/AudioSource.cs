@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Audio;
 
 /// <summary>Plays a clip with its own logical clock, advanced on game time (scaled by pitch).
 /// <see cref="isPlaying"/> is true from <see cref="Play"/> until the clip's length has passed,

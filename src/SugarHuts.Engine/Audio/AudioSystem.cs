@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Audio;
 
 /// <summary>Keeps the clock of every audio source, so "is playing" is right with or without a
 /// sound device; an attached <see cref="Device"/> hears every start, stop, pause and volume

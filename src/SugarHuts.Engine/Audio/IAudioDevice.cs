@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Audio;
 
 /// <summary>The window's sound backend, told what the audio sources do. Volumes given are
 /// effective: the source's volume times the listener's, 0 while either is muted. One voice per

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Binds an animation clip file to <see cref="AnimationClip"/> like any data object, then
 /// checks what binding alone cannot: sprite names, animatable properties and key order.</summary>

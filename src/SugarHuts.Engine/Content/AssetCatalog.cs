@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>The named assets scenes refer to: sprites, sounds, animation clips and prefabs.</summary>
 public sealed class AssetCatalog

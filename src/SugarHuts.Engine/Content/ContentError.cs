@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>One mistake in a content file: where it is (1-based line and column) and what was expected.</summary>
 public sealed class ContentError

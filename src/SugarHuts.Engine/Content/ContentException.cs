@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Every mistake found in a content file (and the files it uses), reported together.</summary>
 public sealed class ContentException : Exception

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>The content folder on disk, with files added in memory laid over it (tests and tools).</summary>
 internal sealed class ContentFiles

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Caps that keep a mangled or hostile content file from exhausting the stack, memory or time.</summary>
 public sealed class ContentLimits

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Reads the content folder of one world: scenes, prefabs, animation clips and tags.
 /// Files are checked against the world (its tags, assets and the registered component types)

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Where each kind of content file lives, relative to the content folder.</summary>
 public static class ContentPaths

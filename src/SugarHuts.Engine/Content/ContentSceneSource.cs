@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>Makes every scene file of a content folder loadable by name with <see cref="SceneLoader.LoadScene"/>.</summary>
 public sealed class ContentSceneSource : ISceneSource

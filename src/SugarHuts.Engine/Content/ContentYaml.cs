@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content;
 
 /// <summary>What every reader of a content file shares: the bounded check of its YAML, and the
 /// rule that a message echoing a file's text stays one line.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>
 /// The base of every game script. The engine calls the hooks in this order:

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>An RGBA colour with float channels. Alpha may be written as 255 for "fully
 /// opaque"; <see cref="Clamped"/> is what the renderer draws.</summary>

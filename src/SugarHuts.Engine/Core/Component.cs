@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>Something attached to a game object. Fields of a component are its configuration
 /// (copied when a template is copied) unless marked <see cref="NonSerializedAttribute"/>,

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>A node of the scene graph: a name, a tag, an active flag, a transform and an
 /// ordered list of components. Created through <see cref="World.CreateObject"/>.</summary>

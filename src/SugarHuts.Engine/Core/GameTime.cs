@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>The world's clocks. Game time advances by the clamped frame time times the time
 /// scale; fixed steps of 0.02 s are taken from an accumulator.</summary>

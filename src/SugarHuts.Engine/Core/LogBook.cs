@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>The world's log: single lines, no levels. Errors (a script that threw, a content
 /// mistake found at run time) are lines too, and are also kept apart for reports. The ads network

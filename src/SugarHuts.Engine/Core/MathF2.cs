@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>Small numeric helpers the game's recipes use (lerp, clamp, approximate compare).</summary>
 public static class Mathf

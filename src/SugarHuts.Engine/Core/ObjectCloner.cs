@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>Copies a template subtree: the objects, their transforms and every component with
 /// its configuration fields. References that point inside the template are re-pointed to the

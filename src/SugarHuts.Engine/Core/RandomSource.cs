@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>The world's one source of chance (xoshiro128**), seedable so that runs repeat.
 /// Integer ranges exclude the top; float ranges include both ends.</summary>

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>Position, rotation and scale of a game object, relative to its parent. World values
 /// go through the parents' rotation and scale; the world matrix is cached and marked stale on

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Core;
 
 /// <summary>
 /// One running game: its objects, clocks, chance, scenes and subsystems. There are no statics:
@@ -357,7 +357,7 @@ public sealed class World
         foreach (var c in go.components.ToArray())
         {
             try { c.OnRemoved(); }
-            catch (Exception e) { Log.Error($"removing {c.GetType().Name} of '{go.name}' failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.Error($"removing {c.GetType().Name} of '{go.name}' failed: {FaultLine.Thrown(e)}"); }
         }
         Tweens.OnObjectDestroyed(go);
         if (ReferenceEquals(Input.currentSelectedGameObject, go)) Input.currentSelectedGameObject = null;
@@ -556,12 +556,8 @@ public sealed class World
     private void SafeRun(Action work, string what)
     {
         try { work(); }
-        catch (Exception e) { Log.Error($"{what} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.Error($"{what} failed: {FaultLine.Thrown(e)}"); }
     }
 
-    private void ReportFailure(Behaviour b, string hook, Exception e)
-    {
-        string where = b.IsAttached ? b.gameObject.name : "?";
-        Log.Error($"{hook} of '{where}' ({b.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
-    }
+    private void ReportFailure(Behaviour b, string hook, Exception e) => Log.Error(FaultLine.Of(hook, b, e));
 }

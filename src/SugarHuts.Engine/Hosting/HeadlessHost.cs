@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Hosting;
 
 /// <summary>Drives a world without a window, at a fixed 1/60 s frame: the test host and the
 /// engine of headless runs. Pointer helpers take world points (or objects) and go through the

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Input;
 
 /// <summary>What a user-interface pointer event carries. One instance is reused per press.</summary>
 public sealed class PointerEventData

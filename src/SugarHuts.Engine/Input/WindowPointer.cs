@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Input;
 
 /// <summary>How a window's mouse becomes the world's pointer events, read once a frame: where the
 /// pointer is and whether the button is held. A press that lands on the letterbox bars is no

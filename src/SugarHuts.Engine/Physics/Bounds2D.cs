@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>An axis-aligned rectangle in world units, from <see cref="min"/> to <see cref="max"/>.</summary>
 public readonly struct Bounds2D : IEquatable<Bounds2D>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>A rectangle of <see cref="size"/> around <see cref="Collider2D.offset"/>; in the world
 /// it is a four-point polygon, so rotation, uneven scale and skew from parents all apply.</summary>

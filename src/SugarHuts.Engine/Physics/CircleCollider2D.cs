@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>A circle of <see cref="radius"/> around <see cref="Collider2D.offset"/>. It stays round
 /// in the world: its radius grows with the larger of the object's absolute scale axes.</summary>

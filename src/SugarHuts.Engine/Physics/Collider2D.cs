@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>Base of the 2D colliders. Shapes are in the object's local space and are taken to
 /// world space through the object's and its parents' position, rotation and scale.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>The 2D trigger world: the enabled colliders and bodies, the touching pairs of the
 /// last step, and the reports sent on each fixed step.</summary>
@@ -233,7 +233,7 @@ public sealed class PhysicsWorld
             }
             catch (Exception e)
             {
-                _world.Log.Error($"OnTrigger{kind}2D of '{go.name}' ({b.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+                _world.Log.Error(FaultLine.Of($"OnTrigger{kind}2D", b, e));
             }
         }
     }

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>A closed outline of <see cref="points"/> (either winding, concave allowed) moved by
 /// <see cref="Collider2D.offset"/>. The outline is cut into convex pieces once, whenever the

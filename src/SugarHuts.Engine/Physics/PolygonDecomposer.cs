@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>Cuts a simple outline into convex pieces: ear clipping into triangles, then merging
 /// neighbours back together while the union stays convex, so a box-like outline stays one piece.</summary>

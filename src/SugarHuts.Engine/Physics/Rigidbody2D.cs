@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>How a body moves: dynamic bodies fall and move by their velocity, kinematic ones
 /// only move by their velocity, static ones stay put.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>Narrow phase by separating axes. Shapes that only touch count as overlapping, so a
 /// spoon resting exactly on the bowl's rim still reports.</summary>

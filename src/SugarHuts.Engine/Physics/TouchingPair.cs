@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Physics;
 
 /// <summary>Two colliders that touched on a step, lower creation serial first, with the objects
 /// of their bodies when those are other objects (they hear the reports too, exit included).</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform;
 
 /// <summary>Opens an address outside the game (a store page). The desktop asks a grown-up first.</summary>
 public interface ILinkOpener

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform;
 
 /// <summary>The one rule for an address that leaves the game, wherever it came from (a scene, the
 /// stored settings, content/app.yaml): http or https, with a host, and nothing a link opener

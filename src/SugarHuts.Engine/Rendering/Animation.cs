@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Plays one clip at a time on its object and the objects below it: lid wobbles,
 /// oven glows, sprinkles popping in. Playing restarts the clip from its start.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 public enum WrapMode { Once, Loop, PingPong, ClampForever }
 

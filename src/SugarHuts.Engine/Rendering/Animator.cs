@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A small state machine of clips: it starts in <see cref="defaultState"/>, follows a
 /// state's trigger transitions, and moves on to a state's <c>Next</c> when a clip that does not

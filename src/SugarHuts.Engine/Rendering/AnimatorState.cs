@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>One state of an animator, as data: the clip it plays, how fast, where it goes when
 /// a non-looping clip ends, and which triggers lead where.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>An orthographic camera: it shows <see cref="orthographicSize"/> world units from the
 /// centre to the top edge, in a 16:9 view letterboxed into the window.</summary>

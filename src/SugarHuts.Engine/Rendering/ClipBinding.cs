@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A clip resolved against the object that plays it: every track knows its target
 /// and setter, keys are sorted arrays, sprites are looked up, events are in time order. Made
@@ -325,7 +325,7 @@ internal sealed class ClipBinding
     private bool Fire(int index, GameObject owner, IClipPlayer player, int generation)
     {
         var e = _events[index];
-        owner.world.Dispatcher.Call(owner, e.Operation, e.Argument);
+        owner.world.Dispatcher.Call(owner, e.Operation, e.Argument, "animation event");
         return player.PlayGeneration == generation && player.isActiveAndEnabled && !owner.destroyed;
     }
 }

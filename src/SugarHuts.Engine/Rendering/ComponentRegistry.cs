@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>The active and enabled components of one kind, in the order they arrived. Leaving
 /// leaves a hole that the next <see cref="Compact"/> closes, so a component may leave (or

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 public enum DrawKind { Sprite, Text, Particle, Rect }
 

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>What plays a clip (a legacy animation or an animator): its play count changes on
 /// every start, so clip events stop as soon as a handler starts something else.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Anything with a colour that tweens and fades can change: sprite renderers,
 /// images and texts.</summary>

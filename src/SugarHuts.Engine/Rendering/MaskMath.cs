@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Exact answers about masks and command rectangles, for backends and tests.</summary>
 public static class MaskMath

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>One live particle, in the emitter's space (local or world).</summary>
 internal struct Particle

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A number of particles thrown at once, <see cref="Time"/> seconds into each cycle.</summary>
 public sealed class ParticleBurst

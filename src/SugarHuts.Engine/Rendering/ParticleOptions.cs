@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Where particles are born: a cone opening along the emitter's up axis, or a disc
 /// throwing them outwards.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Sugar sparkles, steam and crumbs: particles born over time and in bursts from a
 /// cone or a disc, pulled by gravity and tinted over their life. The pool is fixed at

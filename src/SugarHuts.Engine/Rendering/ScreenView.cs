@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>The 16:9 picture letterboxed into a window of any size: where the view sits in the
 /// window, in pixels with the origin at the bottom left (as the pointer reports them).</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>The outline of a sprite for masking.</summary>
 public enum SpriteShape { Rectangle, Ellipse }

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A stencil in the shape of its sprite's rectangle through the object's world
 /// transform; sprites that interact with masks show only inside (or only outside) all of them.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object, tinted, optionally mirrored, in a sorting layer and order.</summary>
 public sealed class SpriteRenderer : ToggleComponent, IColored, ISortedRenderer, ISpriteHolder, IRegistered

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A line of text in the world, <see cref="fontSize"/> world units tall, aligned
 /// about the object's origin and centred on it vertically.</summary>

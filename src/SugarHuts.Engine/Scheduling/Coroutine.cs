@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Scheduling;
 
 /// <summary>A running timed sequence, owned by its behaviour and ended with it.</summary>
 public sealed class Coroutine

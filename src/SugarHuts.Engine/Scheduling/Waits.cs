@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Scheduling;
 
 /// <summary>The closed set of things a timed sequence may yield: these waits, null (one
 /// frame), a <see cref="Coroutine"/> (until it ends) or another sequence (run nested).</summary>

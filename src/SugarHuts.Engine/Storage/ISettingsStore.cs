@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>The persistent key-value store of integers, floats and strings. Every write is
 /// kept at once; every reader gives its own default.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>A store that lives only as long as the process: for tests and for runs that must
 /// not touch the player's saved progress.</summary>

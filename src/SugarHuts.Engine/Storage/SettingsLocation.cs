@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>Finds the folder that holds the player's stored settings.</summary>
 public static class SettingsLocation

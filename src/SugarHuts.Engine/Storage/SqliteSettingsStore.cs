@@ -1,7 +1,7 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>The player's settings in one SQLite file, each write committed at once, reads from memory.</summary>
 /// <remarks>

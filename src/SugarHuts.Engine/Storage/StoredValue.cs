@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>What a stored setting holds; the numbers are the kind column of the settings table.</summary>
 internal enum SettingKind

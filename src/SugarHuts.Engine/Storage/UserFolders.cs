@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Storage;
 
 /// <summary>The user's base folders as the XDG variables name them. A relative value is not a
 /// folder by those rules and is ignored, or the game's files would move with the working folder.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>A Catmull-Rom curve through a list of points, travelled by chord length so that
 /// long legs take longer than short ones.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>The shape of a tween's progress over its time.</summary>
 public enum Ease : byte

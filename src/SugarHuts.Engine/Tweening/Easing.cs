@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>Robert Penner's easing equations, plus the spring and punch curves, on a
 /// progress of 0 to 1.</summary>

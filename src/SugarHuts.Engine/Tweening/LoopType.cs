@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>What a tween does when it reaches its end.</summary>
 public enum LoopType : byte

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>The part of a tween that every tick reads, kept to one cache line so that tens of
 /// thousands of running tweens stream through quickly. Everything else is in <see cref="TweenExtra"/>.</summary>

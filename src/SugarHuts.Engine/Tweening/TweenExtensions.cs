@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>Tweens started from an object or its transform, and control of an object's tweens.</summary>
 public static class TweenExtensions

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>The part of a tween read when it starts, ends or is compared: callbacks, the
 /// request itself and reused buffers for paths and colours.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>
 /// A tween just requested, for setting it up in a chain and steering it later. A handle keeps

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Tweening;
 
 /// <summary>What a tween was asked to do.</summary>
 internal enum TweenOp : byte

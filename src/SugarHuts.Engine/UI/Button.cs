@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>A press-and-release widget: a click on it (release over it) raises <see cref="onClick"/>.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

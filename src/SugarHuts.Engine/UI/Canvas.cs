@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>The root of a screen-space user interface: a rectangle of the reference size,
 /// origin at its centre, scaled uniformly to fit the 16:9 view. A canvas inside another canvas

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Settings for a whole subtree of the user interface: its alpha multiplies the drawn
 /// alpha, <see cref="interactable"/> false makes its selectables ignore the pointer, and

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Pointer events of an element bound to event lists (a scene binds them to named
 /// operations); each is raised with the <see cref="PointerEventData"/> as its dynamic argument.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Something the user interface draws (an image or a text). Its drawn alpha is the
 /// colour's alpha (above 1 counts as opaque) times the renderer alpha times the alpha of the

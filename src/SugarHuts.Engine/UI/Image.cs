@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>How an image covers its rectangle.</summary>
 public enum ImageType { Simple, Filled }

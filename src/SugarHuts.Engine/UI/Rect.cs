@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: left, bottom, width, height (y grows upwards).</summary>
 public readonly struct Rect : IEquatable<Rect>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Clips what is drawn under this element to its rectangle (its bounds on the canvas,
 /// so a turned mask clips to the box around it), and lets the pointer reach what lies under it

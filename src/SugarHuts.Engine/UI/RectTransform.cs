@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>The rectangle of a user-interface element, laid out inside its parent's rectangle.
 /// The anchors pick a point (or a stretch) of the parent rectangle, 0..1 from its bottom left;

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>
 /// A window onto a larger <see cref="content"/>: dragging anywhere in it slides the content

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Which way a scrollbar's value grows.</summary>
 public enum ScrollbarDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>How a selectable shows its state on its target graphic.</summary>
 public enum SelectableTransition { None, ColorTint }

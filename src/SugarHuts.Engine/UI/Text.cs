@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>A line (or lines) of text laid out in its element's rectangle.</summary>
 public sealed class Text : Graphic

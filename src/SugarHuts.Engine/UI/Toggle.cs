@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>An on/off widget: a click flips <see cref="isOn"/>, which shows or hides
 /// <see cref="graphic"/> and raises <see cref="onValueChanged"/> with the new bool.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Makes its toggles exclusive: turning one on turns the others off. Without
 /// <see cref="allowSwitchOff"/> the one that is on cannot be turned off by itself.</summary>

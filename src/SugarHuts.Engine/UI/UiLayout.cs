@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>Places elements: each element's matrix takes its local units (origin at its pivot)
 /// to canvas units, chained from the root canvas down.</summary>

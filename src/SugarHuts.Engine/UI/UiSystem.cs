@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.UI;
 
 /// <summary>
 /// The user interface of a world: its canvases, what the pointer lands on, and the draw

@@ -20,6 +20,7 @@ internal static class KitAutoplay
     /// <summary>The scene's player, or null when the scene has no kit behaviour the player knows.</summary>
     public static IKitScenePlayer? For(World world, float patience)
     {
+        if (ChainPlayer.For(world, patience) is { } chain) return chain;
         foreach (var go in world.AllObjects())
         {
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);

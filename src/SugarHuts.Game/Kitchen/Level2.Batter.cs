@@ -33,7 +33,7 @@ public sealed partial class level2
     {
         if (JuiceTurn)
         {
-            bowlSCount = 0;
+            Mixer.ResetTrays();
             isJuiceTurn = false;
             isDonutTurn = true;
             yield return Wait(1.5f);
@@ -49,7 +49,7 @@ public sealed partial class level2
                 bowl!.name = "bowl";
                 mixParticle = Child(bowl, 7)?.GetComponent<ParticleSystem>();
             }
-            bowlSCount = 0;
+            Mixer.ResetTrays();
             bowlItems = bowlItems2;
             isJuiceTurn = false;
             isDonutTurn = false;

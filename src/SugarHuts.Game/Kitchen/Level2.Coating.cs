@@ -102,12 +102,7 @@ public sealed partial class level2
         if (mask is not null) mask.enabled = true;
         SetCollider(circle, false);
         int n = maskParent!.transform.childCount;
-        fillValue += 1f / n;
-        if (statusSlider is not null)
-        {
-            statusSlider.gameObject.SetActive(true);
-            statusSlider.value = fillValue;
-        }
+        Core.Advance(1f / n);
         if (MaskCounter < n) return false;
 
         SetCollider(Child(cone, 0), false);

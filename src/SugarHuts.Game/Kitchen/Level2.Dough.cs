@@ -234,12 +234,7 @@ public sealed partial class level2
 
         cutter.SetActive(false);
         place.SetActive(true);
-        if (place.GetComponent<SpriteRenderer>() is { } settled)
-        {
-            cl = settled.color;
-            cl = new Color(1f, 1f, 1f, cl.a);
-            settled.color = cl;
-        }
+        if (place.GetComponent<SpriteRenderer>() is { } settled) Core.SetRgb(settled, 1f, 1f, 1f);
         PlayRandomExplosion();
         itemDropSound2?.Play();
         itemDropCount++;

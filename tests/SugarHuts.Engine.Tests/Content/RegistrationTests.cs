@@ -24,7 +24,7 @@ public class RegistrationTests
         var clashing = AssemblyWith("Camera", "Whisk");
         Assert.False(host.Content.RegisterAssembly(clashing));
         var error = Assert.Single(host.Errors);
-        Assert.Contains("Camera (SugarHuts.Engine.Camera and Clash.Camera)", error);
+        Assert.Contains("Camera (SugarHuts.Engine.Rendering.Camera and Clash.Camera)", error);
         var e = Assert.Single(ContentFixture.Errors("objects: [ { name: a, components: [ { type: Whisk } ] } ]", host));
         Assert.Equal("unknown component type 'Whisk'", e.Message);
     }

@@ -18,5 +18,5 @@ public sealed record MonkeyOptions
     public Action<string>? Progress { get; init; }
     /// <summary>More set-up for each round's world before its scene loads (tests add their own
     /// behaviour types here).</summary>
-    public Action<SugarHuts.Engine.HeadlessHost>? Prepare { get; init; }
+    public Action<SugarHuts.Engine.Hosting.HeadlessHost>? Prepare { get; init; }
 }

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>Component types by simple name, from the assemblies the host registers.</summary>
 internal sealed class ComponentTypeRegistry

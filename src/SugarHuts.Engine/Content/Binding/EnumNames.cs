@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>Reads enum values the way people write them: case, dashes, underscores, spaces and a
 /// leading "ease" do not matter, so "ease-out-elastic", "OutElastic" and "easeOutElastic" agree.</summary>

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>One settable member of a component or data class: a public field, a public settable
 /// property, a private field marked [SerializeField], or a read-only list or event list that is

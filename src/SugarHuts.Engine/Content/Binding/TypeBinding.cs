@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>The members content may set on a type, found once per type and shared by every world.</summary>
 internal sealed class TypeBinding

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>What a content value binds to, decided once per member type.</summary>
 internal enum ValueKind

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Binding;
 
 /// <summary>Sorts member types into the kinds content files can express.</summary>
 internal static class ValueKinds

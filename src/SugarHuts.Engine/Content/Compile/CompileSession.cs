@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Compile;
 
 /// <summary>The shared state of checking one file together with the prefabs it places.</summary>
 internal sealed class CompileSession

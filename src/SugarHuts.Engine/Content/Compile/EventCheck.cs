@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Compile;
 
 /// <summary>An event call whose operation is checked once its target's path is resolved.</summary>
 internal sealed record EventCheck(FileScope Scope, ReferenceValue Target, Type? Component, string Operation, YamlNode OperationNode);

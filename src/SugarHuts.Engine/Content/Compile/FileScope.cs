@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Compile;
 
 /// <summary>Where a value is being read: the file, and what its relative paths start from.</summary>
 internal sealed class FileScope

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Compile;
 
 /// <summary>Checks a scene or prefab file against the world and turns it into a <see cref="ScenePlan"/>:
 /// objects, prefab instances with their overrides, components and field values, then every path

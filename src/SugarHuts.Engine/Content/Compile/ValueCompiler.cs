@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Compile;
 
 /// <summary>Turns a node into a checked value of a member's type, or reports what was expected.</summary>
 internal static class ValueCompiler

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A sprite, sound or clip by name, looked up in the world's catalog when built.</summary>
 internal sealed class AssetValue : ValuePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>What one build of a checked file makes: its objects (by plan index) and components.</summary>
 internal sealed class BuildContext

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A component of a checked object: its type and its field values in file order
 /// (prefab overrides come after the prefab's own values, so they win).</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A number, flag, text, enum, vector, colour or null: the same value on every build.</summary>
 internal sealed class ConstantValue : ValuePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A plain data object (a keyframe, a track, a recipe step) with its fields set.</summary>
 internal sealed class DataValue : ValuePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>An event list of calls written in a file: target, optional component, operation, constant argument.</summary>
 internal sealed class EventListValue : ValuePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>One field value of a component or data object, with where it was written.</summary>
 internal sealed class FieldAssignment

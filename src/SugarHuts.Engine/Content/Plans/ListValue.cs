@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A list or array of values, made new on every build.</summary>
 internal sealed class ListValue : ValuePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A checked object of a scene or prefab file, with its components and children.</summary>
 internal sealed class ObjectPlan

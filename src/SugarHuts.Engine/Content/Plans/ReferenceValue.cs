@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A reference by path to an object of the same file, its transform or one of its
 /// components; the path is resolved against the whole checked tree, so it may point forward.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Plans;
 
 /// <summary>A checked scene or prefab: its object trees, ready to be built any number of times.</summary>
 internal sealed class ScenePlan

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Yaml;
 
 /// <summary>Collects the mistakes of a load, so they are reported together.</summary>
 internal sealed class ErrorSink

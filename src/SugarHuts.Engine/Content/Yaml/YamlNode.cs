@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Yaml;
 
 internal enum YamlNodeKind { Scalar, Sequence, Mapping }
 

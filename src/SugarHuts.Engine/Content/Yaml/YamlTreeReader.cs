@@ -3,7 +3,7 @@ using System.Text.RegularExpressions;
 using YamlDotNet.Core;
 using YamlDotNet.Core.Events;
 
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Content.Yaml;
 
 /// <summary>Builds a <see cref="YamlNode"/> tree from the parser's events without recursion,
 /// checking depth, size and the expanded node count as it goes, so that no file can overflow

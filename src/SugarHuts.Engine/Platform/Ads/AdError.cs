@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>Why a load, a show or the inspector failed: a code and a message for the log.</summary>
 public sealed class AdError(int code, string message)

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>The outcome of initialisation: which adapters are ready.</summary>
 public sealed class AdInitStatus(IReadOnlyDictionary<string, bool> adapters)

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>One advert request: the keywords that steer which advert is served.</summary>
 public sealed class AdRequest

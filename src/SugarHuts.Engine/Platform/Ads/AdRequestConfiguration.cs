@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>Settings applied to every request: test devices and child-directed treatment.</summary>
 public sealed class AdRequestConfiguration

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A reward granted for watching a rewarded advert.</summary>
 public readonly record struct AdReward(string Type, double Amount);

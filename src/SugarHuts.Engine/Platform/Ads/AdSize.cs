@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A banner's size in screen points; adaptive banners take the width and pick a height.</summary>
 public readonly record struct AdSize(int Width, int Height)

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>Whether adverts are asked for as child-directed; unspecified leaves it to the network.</summary>
 public enum ChildDirectedTreatment { Unspecified, True, False }

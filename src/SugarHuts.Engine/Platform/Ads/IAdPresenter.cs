@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>Draws the network's house adverts; the game provides it. Called on the main thread.</summary>
 public interface IAdPresenter

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>What the game needs of a mobile ads SDK. Callbacks may come on the SDK's own
 /// threads; <see cref="RaiseOnMainThread"/> hands work back to the game's main thread.</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A full-screen advert shown when the app comes back to the front.</summary>
 public interface IAppOpenAd : IFullScreenAd

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A banner strip: load, show, hide, destroy and its events.</summary>
 public interface IBannerView

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>What every full-screen advert has: a can-show query, destroy, and its events
 /// (which may be raised on the network's own threads).</summary>

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A full-screen advert shown between scenes.</summary>
 public interface IInterstitialAd : IFullScreenAd

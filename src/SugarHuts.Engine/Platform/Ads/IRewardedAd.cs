@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A full-screen advert that grants a reward once watched.</summary>
 public interface IRewardedAd : IFullScreenAd

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>An interstitial that grants a reward once watched.</summary>
 public interface IRewardedInterstitialAd : IFullScreenAd

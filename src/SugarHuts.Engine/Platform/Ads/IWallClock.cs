@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>The time of day as universal time; tests bring their own.</summary>
 public interface IWallClock

@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>A full-screen advert on screen: which house advert to draw, and how the player
 /// taps or closes it.</summary>

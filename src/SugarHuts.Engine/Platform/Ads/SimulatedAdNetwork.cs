@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>Our own ads network: it serves house adverts that the game draws (through an
 /// <see cref="IAdPresenter"/>). Loads take a while and now and then fail; every callback comes on

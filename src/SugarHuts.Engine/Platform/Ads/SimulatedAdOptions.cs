@@ -1,4 +1,4 @@
-namespace SugarHuts.Engine;
+namespace SugarHuts.Engine.Platform.Ads;
 
 /// <summary>How the simulated network behaves: its seed, how long loads take and how often they fail.</summary>
 public sealed record SimulatedAdOptions

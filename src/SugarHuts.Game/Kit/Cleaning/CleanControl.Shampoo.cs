@@ -13,6 +13,8 @@ public sealed partial class CleanControl
     public const float FingerRadius = 1.0f;
     public const float FingerStep = 0.01f;
     public const float GermRadius = 1.5f;
+    /// <summary>Seconds each blob takes to grow, and the bottle to glide on.</summary>
+    public const float SqueezeStep = 0.5f;
 
     [NonSerialized] private GameObject? bottle;
     [NonSerialized] private int bottleId = -1;
@@ -52,24 +54,10 @@ public sealed partial class CleanControl
         bottle = null;
     }
 
+    /// <summary>The bottle's squeeze: half a second a blob, then the next tool.</summary>
     public IEnumerator AnimShamp()
     {
-        if (animShamp is not null && blobs.Count > 0)
-        {
-            animShamp.transform.position = blobs[0].transform.position;
-            animShamp.SetActive(true);
-        }
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            if (!blobs[i].activeSelf) continue;
-            ExtensionMethods.scaleTo(blobs[i], 1f, 1f, 1f, 0.5f);
-            yield return Wait(0.5f);
-            if (i + 1 < blobs.Count && blobs[i + 1].activeSelf && animShamp is not null)
-            {
-                animShamp.MoveTo(blobs[i + 1].transform.position, 0.5f, Ease.Linear);
-                yield return Wait(0.5f);
-            }
-        }
+        yield return ShampooBlobs.Squeeze(animShamp, blobs, SqueezeStep);
         curStep++;
         animShamp?.SetActive(false);
         checkCleaningEnd();
@@ -94,16 +82,7 @@ public sealed partial class CleanControl
             Log(d.ToString(CultureInfo.InvariantCulture));
             if (d < GermRadius && germ.activeSelf)
             {
-                germ.SetActive(false);
-                if (rewP is not null)
-                {
-                    rewP.transform.position = germ.transform.position;
-                    rewP.Play();
-                }
-                sounds?.RevealSnd();
-                progress += 1f / dustMinus.Count;
-                DirtPatches.SetBar(bar, progress);
-                loader?.SetActive(true);
+                progress = DirtPatches.FindGerm(germ, dustMinus.Count, progress, rewP, sounds, loader, bar);
             }
             ProgressEndCheck();
             if (!MayUse(0)) return;

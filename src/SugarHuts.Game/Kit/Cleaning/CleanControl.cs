@@ -6,12 +6,9 @@ namespace SugarHuts.Game.Kit;
 /// <see cref="cleaningOrder"/> (or picked by their icons in that order): each tool fades or fills
 /// its own dirt patches, with special steps for squeezing shampoo, rubbing foam with a finger
 /// and finding germs with a magnifier.</summary>
-public sealed partial class CleanControl : Behaviour, IPatchRubber
+public sealed partial class CleanControl : ToolTurns
 {
-    public const float FullBar = 0.98f;
-
     public GameObject? hand;
-    public GameObject? loader, bar;
     /// <summary>The finger image.</summary>
     public GameObject? runObj;
     /// <summary>The icon panel.</summary>
@@ -22,7 +19,6 @@ public sealed partial class CleanControl : Behaviour, IPatchRubber
     /// <summary>The bottle image that travels over the blobs.</summary>
     public GameObject? animShamp;
     public ParticleSystem? rewP;
-    public string cleaningOrder = "";
     /// <summary>0 rubs the patches; 5 is the magnifier.</summary>
     public int cleanId;
     public bool isIconClean, isPopupAvailable, isDefaultStart, isLastHide;
@@ -41,24 +37,17 @@ public sealed partial class CleanControl : Behaviour, IPatchRubber
     public List<Sprite?> cleanObjDragSprs = new();
     public EventList OnComplete = new();
 
-    [NonSerialized] private readonly List<int> order = new();
     [NonSerialized] public int curStep;
-    [NonSerialized] public int curID = -1;
-    [NonSerialized] private bool[] rub = [];
     [NonSerialized] public int showerMode;
     [NonSerialized] private readonly List<GameObject> blobs = new();
     [NonSerialized] private GameObject? tool;
     [NonSerialized] private Vector3 beginPos;
     [NonSerialized] private Sprite? ownSprite;
     [NonSerialized] private GameObject? hitPoint;
-    [NonSerialized] public float progress;
     [NonSerialized] private SettingsManager? sounds;
 
     public IReadOnlyList<GameObject> Blobs => blobs;
 
-    public bool MayUse(int n) => n >= 0 && n < rub.Length && rub[n];
-
-    private static T? Entry<T>(List<T?> list, int n) where T : class => n >= 0 && n < list.Count ? list[n] : null;
     private static float Entry(List<float> list, int n) => n >= 0 && n < list.Count ? list[n] : 0f;
 
     protected override void Start()
@@ -70,16 +59,9 @@ public sealed partial class CleanControl : Behaviour, IPatchRubber
     public void StartClean()
     {
         sounds = KitSound.OnSettingPanel(World);
-        order.Clear();
-        foreach (char c in cleaningOrder)
-        {
-            if (c is >= '0' and <= '9' && c - '0' < cleanObjs.Count) order.Add(c - '0');
-            else Log("Cleaning order not understood: '" + c + "' names no tool");
-        }
-        rub = new bool[cleanObjs.Count];
+        ParseOrder(cleanObjs.Count, cleanObjs.Count);
         if (order.Count > 0) curID = order[0];
-        blobs.Clear();
-        if (shamppastParent is not null) foreach (var b in shamppastParent.transform) blobs.Add(b.gameObject);
+        ShampooBlobs.Collect(shamppastParent, blobs);
         if (order.Count == 0) return;
         if (!isIconClean)
         {
@@ -98,19 +80,13 @@ public sealed partial class CleanControl : Behaviour, IPatchRubber
     public void EnableBtn()
     {
         if (curStep >= order.Count) return;
-        foreach (var icon in cleanIconBtn) ExtensionMethods.EnableDrag(icon, false);
-        int n = order[curStep];
-        if (n < cleanIconBtn.Count) ExtensionMethods.EnableDrag(cleanIconBtn[n], true);
+        OnlyIcon(cleanIconBtn, order[curStep]);
     }
 
     public void EnableObj(int n)
     {
         if (n < 0 || n >= cleanObjs.Count) return;
-        var t = cleanObjs[n];
-        t.SetActive(true);
-        ExtensionMethods.EnableDrag(t, true);
-        ExtensionMethods.popUp(t, 0f, 1f, 0.7f);
-        rub[n] = true;
+        Bring(cleanObjs[n], n);
         if (isIconClean && n < cleanIconBtn.Count) ExtensionMethods.EnableDrag(cleanIconBtn[n], false);
         sounds?.BtnClickSnd();
         if (isPopupAvailable) Entry(popups, n)?.SetActive(true);
@@ -159,37 +135,21 @@ public sealed partial class CleanControl : Behaviour, IPatchRubber
         }
     }
 
-    void IPatchRubber.PatchRubbed(int index)
+    protected override void PatchRubbed(int index)
     {
         if (curID == 3 && index < shampMinus.Count) DirtPatches.Change(shampMinus[index], -Entry(fadeValues, 3));
         bool quiet = curID < isParticleOnTypes.Count && isParticleOnTypes[curID];
         if (!quiet) Entry(cleanParticles, curID)?.Emit(3);
     }
 
-    void IPatchRubber.ShowProgress(float value)
-    {
-        progress = value;
-        DirtPatches.SetBar(bar, value);
-    }
-
-    bool IPatchRubber.FinishedByCheck()
-    {
-        int before = curID;
-        ProgressEndCheck();
-        return !MayUse(before);
-    }
-
-    public void ProgressEndCheck()
+    public override void ProgressEndCheck()
     {
         if (progress < FullBar || !MayUse(curID)) return;
         int n = curID;
         EndDrag();
         if (n == 0) showerMode++;
-        progress = 0f;
         curStep++;
-        rub[n] = false;
-        loader?.SetActive(false);
-        if (bar is not null) bar.transform.localScale = new Vector3(0.01f, 1f, 1f);
+        EmptyBar(n);
         cleanObjs[n].SetActive(false);
         checkCleaningEnd();
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using SugarHuts.Game.Services;
 
 namespace SugarHuts.Game.Kit;
@@ -8,13 +7,10 @@ namespace SugarHuts.Game.Kit;
 /// eyes, the bar follows, and when it is nearly full the tool finishes. Modes: fade-out, fade-in
 /// (<see cref="isPlusMode"/>), falling dirt (<see cref="isRigBodyMode"/>), the shampoo phase
 /// (<see cref="cleanId"/> 1: squeeze, then rub with a finger) and the magnifier (5).</summary>
-public class CleanToolControl : Behaviour, IPatchRubber
+public partial class CleanToolControl : Behaviour, IPatchRubber
 {
-    /// <summary>Rub time after which a patch body falls.</summary>
-    private const float rigBodyHitTime = 1.0f;
     /// <summary>The progress that finishes the tool.</summary>
     private const float loadingend = 0.98f;
-    public const float FingerRadius = 0.5f;
 
     public List<GameObject> dust = new();
     /// <summary>Optional counter-patches, changed the opposite way (same index).</summary>
@@ -106,15 +102,10 @@ public class CleanToolControl : Behaviour, IPatchRubber
         firstTarget = dust.Count > 0 ? dust[0] : null;
         if (dust.Count == 0 && shamppastParent is not null)
         {
-            blobs.Clear();
-            foreach (var b in shamppastParent.transform) blobs.Add(b.gameObject);
+            ShampooBlobs.Collect(shamppastParent, blobs);
             if (blobs.Count > 0) firstTarget = blobs[0];
         }
-        if (bloodParent is not null)
-        {
-            blood.Clear();
-            foreach (var b in bloodParent.transform) blood.Add(b.gameObject);
-        }
+        if (bloodParent is not null) ShampooBlobs.Collect(bloodParent, blood);
         if (firstTarget is not null && hand is not null) ExtensionMethods.arrowhandAnim(hand, gameObject, firstTarget, 1f);
         OnShown();
     }
@@ -166,35 +157,6 @@ public class CleanToolControl : Behaviour, IPatchRubber
         ExtensionMethods.getMousePosition(gameObject);
         if (isRigBodyMode) RubBodies();
         else DirtPatches.Rub(this, dust, hitPoint, hitValue, fadeValue, Way, checkOnHitsOnly: true);
-    }
-
-    private void RubBodies()
-    {
-        for (int i = 0; i < dust.Count; i++)
-        {
-            var body = i < bodies.Length ? bodies[i] : null;
-            if (body is null || body.simulated || ExtensionMethods.getDistance(dust[i], hitPoint) >= hitValue) continue;
-            if (rubTime[i] < rigBodyHitTime)
-            {
-                rubTime[i] += fadeValue;
-                continue;
-            }
-            body.simulated = true;
-            fallen++;
-            scaleVal = (float)fallen / dust.Count;
-            LogFallen();
-            DirtPatches.SetBar(bar, scaleVal);
-            StartCoroutine(DestroyRigObj(i));
-            if (FinishedByCheck()) return;
-        }
-    }
-
-    protected virtual void LogFallen() => Log(KitNames.Number(fallen));
-
-    public IEnumerator DestroyRigObj(int n)
-    {
-        yield return Wait(1f);
-        dust[n].SetActive(false);
     }
 
     void IPatchRubber.PatchRubbed(int index)
@@ -269,15 +231,9 @@ public class CleanToolControl : Behaviour, IPatchRubber
 
     protected virtual float RestRotationZ => 0f;
 
-    public void EyeClose()
-    {
-        foreach (var e in eyes) if (!e.isEyeClose) e.CloseEye();
-    }
+    public void EyeClose() => CustomerEyes.Shut(eyes);
 
-    public void EyeOpen()
-    {
-        foreach (var e in eyes) if (e.isEyeClose) e.OpenEye();
-    }
+    public void EyeOpen() => CustomerEyes.Open(eyes);
 
     /// <summary>With <see cref="cleanId"/> 1 the first finish opens the finger phase; otherwise the tool leaves.</summary>
     public virtual void DoInvoke()
@@ -303,120 +259,6 @@ public class CleanToolControl : Behaviour, IPatchRubber
     public void DoInvoke1() => OnComplete.Invoke();
 
     public void LevelEnd() => DoInvoke();
-
-    // ---- shampoo and finger ----
-
-    public void BeginDragShamp(GameObject pressed)
-    {
-        bottle = null;
-        if (!isCleanStart) return;
-        if (hand is not null) ExtensionMethods.HideHand(hand);
-        bottle = pressed;
-        beginPos = pressed.transform.position;
-    }
-
-    public void onDragShamp()
-    {
-        if (bottle is not null) ExtensionMethods.getMousePosition(bottle);
-    }
-
-    public void EndDragShamp()
-    {
-        if (bottle is null) return;
-        var over = ShampooTarget;
-        if (over is not null && ExtensionMethods.getDistance(bottle, over) < hitValue)
-        {
-            ExtensionMethods.EnableDrag(bottle, false);
-            ExtensionMethods.VisibleObj(bottle, false);
-            Sounds?.DropSnd();
-            StartCoroutine(AnimShamp());
-        }
-        Sounds?.StopSounds();
-        bottle.transform.position = beginPos;
-    }
-
-    /// <summary>What the bottle is measured against.</summary>
-    protected virtual GameObject? ShampooTarget => shamppastParent;
-
-    public IEnumerator AnimShamp()
-    {
-        if (animShamp is not null && blobs.Count > 0)
-        {
-            animShamp.transform.position = blobs[0].transform.position;
-            animShamp.SetActive(true);
-        }
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            if (!blobs[i].activeSelf) continue;
-            ExtensionMethods.scaleTo(blobs[i], 1f, 1f, 1f, 0.7f);
-            yield return Wait(0.7f);
-            if (i + 1 < blobs.Count && blobs[i + 1].activeSelf && animShamp is not null)
-            {
-                animShamp.MoveTo(blobs[i + 1].transform.position, 0.7f, Ease.Linear);
-                yield return Wait(0.7f);
-            }
-        }
-        isCleanStart = false;
-        if (bottle is not null)
-        {
-            ExtensionMethods.VisibleObj(bottle, true);
-            ExtensionMethods.EnableDrag(bottle, false);
-        }
-        animShamp?.SetActive(false);
-        LevelEnd();
-    }
-
-    public void BeginDragfinger()
-    {
-        setSounds();
-        runObj?.SetActive(false);
-        loader?.SetActive(true);
-        arrow?.SetActive(false);
-    }
-
-    public void onDragFinger()
-    {
-        if (runObj is null || cleanId != 2 || fingerDone) return;
-        ExtensionMethods.getMousePosition(runObj);
-        for (int i = 0; i < blobs.Count; i++)
-        {
-            var blob = blobs[i];
-            if (!blob.activeSelf) continue;
-            if (DirtPatches.CanChange(blob, FadeWay.Out) && ExtensionMethods.getDistance(blob, runObj) < FingerRadius)
-            {
-                DirtPatches.Change(blob, -fadeValue);
-                if (i < blood.Count) DirtPatches.Change(blood[i], -fadeValue);
-                scaleVal = DirtPatches.Progress(blobs, FadeWay.Out);
-                DirtPatches.SetBar(bar, scaleVal);
-            }
-            if (FinishedByCheck()) return;
-        }
-    }
-
-    public void EndDragFinger() => Sounds?.StopSounds();
-
-    // ---- magnifier ----
-
-    public void EndDragZoom()
-    {
-        if (cleanId != 5) return;
-        for (int i = 0; i < dust.Count; i++)
-        {
-            var germ = dust[i];
-            if (!germ.activeSelf || ExtensionMethods.getDistance(germ, gameObject) >= hitValue) continue;
-            germ.SetActive(false);
-            if (rewP is not null)
-            {
-                rewP.transform.position = germ.transform.position;
-                rewP.Play();
-            }
-            Sounds?.RevealSnd();
-            scaleVal += 1f / dust.Count;
-            DirtPatches.SetBar(bar, scaleVal);
-            loader?.SetActive(true);
-            if (FinishedByCheck()) return;
-        }
-    }
 
     public void LevelFinished1()
     {

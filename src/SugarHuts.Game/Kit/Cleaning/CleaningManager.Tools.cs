@@ -10,8 +10,8 @@ public sealed partial class CleaningManager
         Log("CLEANING PROCESS STARTED");
         foreach (var icon in cleanIconBtn) checkCanvasGroup(icon);
         for (int n = 0; n < CleanObjects.Count; n++) CleanObjects[n].name = KitNames.Number(n);
-        ParseOrder();
-        rub = new bool[Math.Max(order.Count, CleanObjects.Count)];
+        // one flag per step of the order, and at least one per tool, so no tool number is out of reach
+        ParseOrder(CleanObjects.Count, Math.Max(cleaningOrder.Length, CleanObjects.Count));
         curBtn = 0;
         if (order.Count == 0) return;
         curID = order[0];
@@ -24,41 +24,22 @@ public sealed partial class CleaningManager
         else EnableObj(order[curBtn++]);
     }
 
-    /// <summary>One digit per step; a character that is not a digit, or names no tool, is reported and skipped.</summary>
-    private void ParseOrder()
-    {
-        order.Clear();
-        foreach (char c in cleaningOrder)
-        {
-            if (c is >= '0' and <= '9' && c - '0' < CleanObjects.Count) order.Add(c - '0');
-            else Log("Cleaning order not understood: '" + c + "' names no tool");
-        }
-    }
-
     public void EnableBtn()
     {
         if (curBtn >= order.Count) return;
-        foreach (var icon in cleanIconBtn) ExtensionMethods.EnableDrag(icon, false);
-        int n = order[curBtn++];
-        if (n < cleanIconBtn.Count) ExtensionMethods.EnableDrag(cleanIconBtn[n], true);
+        OnlyIcon(cleanIconBtn, order[curBtn++]);
     }
 
     public void EnableObj(int n)
     {
         if (n < 0 || n >= CleanObjects.Count) return;
-        var t = CleanObjects[n];
-        t.SetActive(true);
-        ExtensionMethods.EnableDrag(t, true);
-        ExtensionMethods.popUp(t, 0f, 1f, 0.7f);
+        Bring(CleanObjects[n], n);
         if (isPopupAvailable)
         {
             if (n < CleanPopup.Count && CleanPopup[n] is { } p) p.SetActive(true);
             else ErrorThrow("Clean Popup Not Set");
         }
-        rub[n] = true;
     }
-
-    private static T? Entry<T>(List<T?> list, int n) where T : class => n >= 0 && n < list.Count ? list[n] : null;
 
     public void BeginClean(GameObject pressed)
     {
@@ -100,7 +81,7 @@ public sealed partial class CleaningManager
         }
     }
 
-    void IPatchRubber.PatchRubbed(int index)
+    protected override void PatchRubbed(int index)
     {
         switch (curID)
         {
@@ -115,30 +96,14 @@ public sealed partial class CleaningManager
 
     private void Emit() => Entry(CleanParticle, curID)?.Emit(1);
 
-    void IPatchRubber.ShowProgress(float value)
-    {
-        progress = value;
-        DirtPatches.SetBar(bar, value);
-    }
-
-    bool IPatchRubber.FinishedByCheck()
-    {
-        int before = curID;
-        ProgressEndCheck();
-        return !MayUse(before);
-    }
-
-    public void ProgressEndCheck()
+    public override void ProgressEndCheck()
     {
         if (progress < FullBar || tool is null) return;
         int n = curID;
         if (n == 0) showerMode++;
         Entry(CleanParticle, n)?.gameObject.SetActive(false);
-        progress = 0f;
-        rub[n] = false;
-        loader?.SetActive(false);
+        EmptyBar(n);
         sounds?.StopSounds();
-        if (bar is not null) bar.transform.localScale = new Vector3(0.01f, 1f, 1f);
         tool.transform.position = beginPos;
         tool.SetActive(false);
         checkCleaningEnd();

@@ -6,12 +6,10 @@ namespace SugarHuts.Game.Kit;
 /// sorting games, with a fixed "/15" counter), then the cleaning tools come one after another in
 /// <see cref="cleaningOrder"/>, each rubbed over its own dirt until the bar is full. A clock on
 /// the wall shows the time.</summary>
-public sealed partial class CleaningManager : Behaviour, IPatchRubber
+public sealed partial class CleaningManager : ToolTurns
 {
     /// <summary>Phase 1: litter closer than this to its bin goes in.</summary>
     public const float BinRadius = 2.0f;
-    /// <summary>The bar counts as full from here.</summary>
-    public const float FullBar = 0.98f;
 
     public List<GameObject> DragObjects = new();
     public List<GameObject> DragHit = new();
@@ -39,32 +37,23 @@ public sealed partial class CleaningManager : Behaviour, IPatchRubber
     public GameObject? cleanObjPanel;
     /// <summary>The child picks each tool by its icon instead of the tool appearing by itself.</summary>
     public bool isIconClean;
-    /// <summary>The tool numbers in the order of use, one digit each ("0123").</summary>
-    public string cleaningOrder = "";
     /// <summary>Particle sound of tool n is this plus n.</summary>
     public int soundStartIndex;
     public List<GameObject> dust1 = new(), sprayWater = new(), dirtyMud = new(), floorWater = new(), dummy = new();
-    public GameObject? loader, bar;
     public GameObject? secondStick, MinuteStick, HourStick;
     public EventList onCompleteCleaning = new();
     // Set in scenes but not used: the radii and steps of this game are fixed.
     public float DragHitValue = 1f, CleanHitValue = 2f, fadeSpeed = 0.005f;
 
     [NonSerialized] public int dragCount;
-    [NonSerialized] private readonly List<int> order = new();
     [NonSerialized] public int curBtn;
-    [NonSerialized] public int curID = -1;
-    [NonSerialized] private bool[] rub = [];
     [NonSerialized] public int showerMode;
     [NonSerialized] private GameObject? item;
     [NonSerialized] private int itemGroup, itemEnd;
     [NonSerialized] private Vector3 beginPos;
     [NonSerialized] private GameObject? tool;
     [NonSerialized] private GameObject? hitPoint;
-    [NonSerialized] public float progress;
     [NonSerialized] private SettingsManager? sounds;
-
-    public bool MayUse(int n) => n >= 0 && n < rub.Length && rub[n];
 
     protected override void Start()
     {

@@ -61,6 +61,23 @@ public static class DirtPatches
         }
     }
 
+    /// <summary>A germ found under the magnifier: it vanishes with a sparkle and the reveal sound,
+    /// and the bar (shown) grows by its share of <paramref name="germs"/>. Returns the new progress.</summary>
+    public static float FindGerm(GameObject germ, int germs, float progress, ParticleSystem? rewP, SettingsManager? sounds, GameObject? loader, GameObject? bar)
+    {
+        germ.SetActive(false);
+        if (rewP is not null)
+        {
+            rewP.transform.position = germ.transform.position;
+            rewP.Play();
+        }
+        sounds?.RevealSnd();
+        progress += 1f / germs;
+        SetBar(bar, progress);
+        loader?.SetActive(true);
+        return progress;
+    }
+
     /// <summary>A progress bar shows the progress as its x scale.</summary>
     public static void SetBar(GameObject? bar, float progress)
     {

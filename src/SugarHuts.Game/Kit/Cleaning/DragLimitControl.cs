@@ -157,15 +157,9 @@ public sealed class DragLimitControl : Behaviour, IPatchRubber
         activityCount++;
     }
 
-    public void EyeClose()
-    {
-        foreach (var e in eyes) if (!e.isEyeClose) e.CloseEye();
-    }
+    public void EyeClose() => CustomerEyes.Shut(eyes);
 
-    public void EyeOpen()
-    {
-        foreach (var e in eyes) if (e.isEyeClose) e.OpenEye();
-    }
+    public void EyeOpen() => CustomerEyes.Open(eyes);
 
     public void setSounds() => Sounds?.PlayParticleSnd(soundIndex);
 }

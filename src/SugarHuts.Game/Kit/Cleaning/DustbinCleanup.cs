@@ -122,17 +122,15 @@ public sealed class DustbinCleanup : SortingDragManager
         dragItem = null;
     }
 
+    /// <summary>The lid closes as the piece lands inside.</summary>
+    protected override void OnEndObjectShown()
+    {
+        if (CanLidAnimMode && lid is not null) ExtensionMethods.RotateToZ(lid, lid, 0f, 1f);
+    }
+
     private void Place()
     {
-        dragItem!.SetActive(false);
-        CountTowardsFreeze();
-        dragPopup?.SetActive(false);
-        if (EndObjectVisible && ShowEndObject(out var end))
-        {
-            if (CanLidAnimMode && lid is not null) ExtensionMethods.RotateToZ(lid, lid, 0f, 1f);
-            PlayStar();
-            FridgeColour(end!);
-        }
+        PutAway();
         KitSound.Current(World)?.RevealSnd();
         CountPlaced(" / ");
     }

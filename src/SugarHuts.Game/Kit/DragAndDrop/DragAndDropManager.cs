@@ -62,14 +62,7 @@ public sealed class DragAndDropManager : SortingDragManager
 
     private void Place()
     {
-        dragItem!.SetActive(false);
-        CountTowardsFreeze();
-        dragPopup?.SetActive(false);
-        if (EndObjectVisible && ShowEndObject(out var end))
-        {
-            PlayStar();
-            FridgeColour(end!);
-        }
+        PutAway();
         // Marked whether or not the end object is shown, or an in-order game without visible end
         // objects could never take its second item.
         if (endId < placed.Length) placed[endId] = true;

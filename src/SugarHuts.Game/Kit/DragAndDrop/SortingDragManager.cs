@@ -123,6 +123,24 @@ public abstract class SortingDragManager : Behaviour
         isFreeze = true;
     }
 
+    /// <summary>The dropped item goes in: it hides, counts towards a freeze, the hint goes, and its
+    /// end object shows with the star (after <see cref="OnEndObjectShown"/>).</summary>
+    protected void PutAway()
+    {
+        dragItem!.SetActive(false);
+        CountTowardsFreeze();
+        dragPopup?.SetActive(false);
+        if (EndObjectVisible && ShowEndObject(out var end))
+        {
+            OnEndObjectShown();
+            PlayStar();
+            FridgeColour(end!);
+        }
+    }
+
+    /// <summary>What a game does as the end object shows, before the star (the bin's lid closes).</summary>
+    protected virtual void OnEndObjectShown() { }
+
     /// <summary>Shows the placed item's end object and plays the star there; false when the item has none.</summary>
     protected bool ShowEndObject(out GameObject? end)
     {
