@@ -28,7 +28,11 @@ internal sealed class DressPlayer : MiniGamePlayer
 
     protected override GameObject? NextButton => world.Find("NextButton");
 
-    protected override string Waiting => "no prop, part or tick to take";
+    protected override string Waiting => "no prop, part or tick to take ("
+        + string.Join("; ", _managers.Select(m => $"{m.gameObject.name}: part {m.curPartID} page {m.curP3GID}, parts {Shown(Panel2(m))}, props {Shown(Panel3(m))}, "
+            + $"slots {m.Slots.Count(s => s.activeSelf)}, tick {Shown(m.doneBtn)}")) + ")";
+
+    private static string Shown(GameObject? go) => go is null ? "none" : go.activeInHierarchy ? "shown" : "hidden";
 
     protected override bool Act()
     {
@@ -42,8 +46,9 @@ internal sealed class DressPlayer : MiniGamePlayer
     {
         if (game.drops == 0 && game.part is { } part && game.panelProps.Count > 0)
         {
-            // the tray is still sliding in until its hand starts pointing
-            if (game.hand is { activeSelf: false }) return false;
+            // the tray may still be sliding in
+            if (game.isFirstMove && game.movePoses.Count >= 2
+                && Vector3.Distance(game.transform.position, game.movePoses[1].transform.position) > 0.05f) return false;
             var choice = game.panelProps[_grade % game.panelProps.Count];
             if (!KitAutoplay.Pressable(choice)) return false;
             DragOnto(choice, part);

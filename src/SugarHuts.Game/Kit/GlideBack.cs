@@ -13,6 +13,7 @@ internal sealed class GlideBack
     private GameObject? _moving;
     private GameObject? _item;
     private Vector3 _home;
+    private bool _local;
     private readonly Action _arrive;
 
     public GlideBack() => _arrive = Arrive;
@@ -21,19 +22,24 @@ internal sealed class GlideBack
     public bool Gliding => _moving is not null;
 
     /// <summary>The runner glides to <paramref name="home"/>; there it hides and <paramref name="item"/> shows fully again.</summary>
-    public void Runner(GameObject runner, GameObject item, Vector3 home) => Start(runner, item, home);
+    public void Runner(GameObject runner, GameObject item, Vector3 home) => Start(runner, item, home, local: false);
 
     /// <summary>The piece itself glides to <paramref name="home"/>.</summary>
-    public void Piece(GameObject piece, Vector3 home) => Start(piece, null, home);
+    public void Piece(GameObject piece, Vector3 home) => Start(piece, null, home, local: false);
 
-    private void Start(GameObject moving, GameObject? item, Vector3 home)
+    /// <summary>The piece glides to <paramref name="home"/> in its parent's units, so it finds its
+    /// place even when its list scrolls or its panel moves on the way.</summary>
+    public void PieceLocal(GameObject piece, Vector3 home) => Start(piece, null, home, local: true);
+
+    private void Start(GameObject moving, GameObject? item, Vector3 home, bool local)
     {
         Finish();
         _moving = moving;
         _item = item;
         _home = home;
+        _local = local;
         moving.StopTweens();
-        moving.MoveTo(home, Time, Ease.OutQuad).OnComplete(_arrive);
+        moving.MoveTo(home, Time, Ease.OutQuad).SetLocal(local).OnComplete(_arrive);
     }
 
     /// <summary>Ends a glide under way at once, as if it had arrived.</summary>
@@ -41,7 +47,8 @@ internal sealed class GlideBack
     {
         if (_moving is null) return;
         _moving.StopTweens();
-        _moving.transform.position = _home;
+        if (_local) _moving.transform.localPosition = _home;
+        else _moving.transform.position = _home;
         Arrive();
     }
 

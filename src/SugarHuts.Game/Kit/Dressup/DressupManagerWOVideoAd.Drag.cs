@@ -58,8 +58,14 @@ public sealed partial class DressupManagerWOVideoAd
             }
         }
         // a prop that found its part goes straight home; a miss glides back so the child sees where
-        if (hit) slot.transform.position = dragStart;
-        else glide.Piece(slot, dragStart);
+        var released = slot.transform.position;
+        slot.transform.position = dragStart;
+        if (!hit)
+        {
+            var home = slot.transform.localPosition;
+            slot.transform.position = released;
+            glide.PieceLocal(slot, home);
+        }
         dragged = null;
     }
 
