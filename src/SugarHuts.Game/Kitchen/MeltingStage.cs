@@ -41,7 +41,7 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator choclate3Move()
     {
         KitchenCore.SetCollider(k.stove, false);
-        KitchenCore.Shut(k.choclate3);
+        level2DragTool.Disarm(k.choclate3);
         yield return Wait(0.1f);
         if (!core.IsSet(k.choclate3) || !core.IsSet(k.choclateChip)) yield break;
         var into = k.choclateChip!.transform.position;
@@ -73,8 +73,7 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator stoveBtnAni()
     {
         yield return Wait(1f);
-        KitchenCore.SetCollider(k.stove, true);
-        KitchenCore.DragLock(k.stove, true);
+        level2DragTool.ArmForTap(k.stove);
         core.HandAt(Knob, -0.1f, 1f, "stove's knob");
     }
 
@@ -82,8 +81,7 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
     internal void stoveOn()
     {
         core.HideHand();
-        KitchenCore.SetCollider(k.stove, false);
-        KitchenCore.DragLock(k.stove, true);
+        level2DragTool.Disarm(k.stove);
         Flame(true);
         if (Knob is { } knob) knob.transform.localScale = new Vector3(0.8f, 0.8f, 0.7f);
         k.StartCoroutine(spoonDCome());
@@ -95,7 +93,7 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
         yield return Wait(0.5f);
         core.SlideTo(k.spoonD, 0.06f, 2.69f, 0.5f);
         yield return Wait(0.5f);
-        core.Ready(k.spoonD);
+        level2DragTool.Arm(k, k.spoonD);
         KitchenCore.SetCollider(k.choclateChip, true);
         core.HandAt(k.spoonD, -0.6f, 0.3f);
     }
@@ -153,15 +151,14 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
         KitchenCore.Child(k.spoonD2, 0)?.SetActive(true);
         yield return Wait(0.5f);
         k.spoonD2?.SetActive(true);
-        core.Ready(k.spoonD2);
-        core.HandAt(k.spoonD2, -0.6f, 0f);
+        level2DragTool.Arm(k, k.spoonD2, new Hint(new Vector2(-0.6f, 0f)));
     }
 
     /// <summary>The scoop empties into the cone; the second scoop ends the stove.</summary>
     internal IEnumerator spoonD2Move()
     {
         KitchenCore.SetCollider(k.Cone, false);
-        KitchenCore.Shut(k.spoonD2);
+        level2DragTool.Disarm(k.spoonD2);
         yield return Wait(0.1f);
         k.dragSound?.Play();
         core.SlideTo(k.spoonD2, 5.56f, 2.73f, 0.3f);

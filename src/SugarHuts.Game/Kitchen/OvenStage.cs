@@ -31,8 +31,7 @@ internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
         if (!core.IsSet(k.tray) || KitchenCore.IsLocked(k.tray)) yield break;
         var baking = k.tray!;
         KitchenCore.SetCollider(k.Oven, false);
-        KitchenCore.SetCollider(baking, false);
-        KitchenCore.DragLock(baking, true);
+        level2DragTool.Disarm(baking);
         k.dragSound?.Play();
         int n = k.bowlSCount;
         if ((uint)n < (uint)k.trayPos.Count && n < k.trayScale.Count)
