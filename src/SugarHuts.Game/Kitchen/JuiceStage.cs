@@ -8,22 +8,13 @@ namespace SugarHuts.Game.Kitchen;
 /// out: into the glass for the drink, over the baked cake everywhere else. Its objects are the
 /// controller's scene wiring; which fruit is being cut, the plate on the board and whether the
 /// blender runs are its own.</summary>
-internal sealed class JuiceStage
+internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
 {
     private const float KnifeRate = 0.009f;
     private const int FruitPlates = 4;
     private static readonly Vector2 MilkAt = new(5.31f, 0.8f);
     private static readonly Vector2 SugarAt = MilkAt;
     private static readonly Vector2 BottleAway = new(15.31f, 0.8f);
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal JuiceStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>How many fruits are cut; back to 0 once the four are.</summary>
     public int fruitCount { get; private set; }
@@ -172,8 +163,7 @@ internal sealed class JuiceStage
     internal IEnumerator btnJuicerNIndi()
     {
         yield return Wait(0.5f);
-        core.HandTurn(0f);
-        level2DragTool.Arm(k, k.btnJuicerN, new Hint(new Vector2(-0.5f, 0.5f)));
+        core.ArmButton(k.btnJuicerN, -0.5f, 0.5f, 0f);
     }
 
     internal void JuiceWorkingFunN()
@@ -245,7 +235,7 @@ internal sealed class JuiceStage
         core.HideHand();
         k.juicerN?.StopTweens();
         core.HideMachineMeter();
-        level2DragTool.Disarm(k.btnJuicerN);
+        KitchenCore.DisarmButton(k.btnJuicerN);
         core.Burst();
         yield return Wait(0.8f);
         k.StartCoroutine(jugJuicerBlink());

@@ -14,7 +14,7 @@ public sealed partial class level2
     public GameObject? sugarN;
     public GameObject? juiceLayer;
 
-    internal JuiceStage Juice => _juice ??= new JuiceStage(this, Core);
+    internal JuiceStage Juice => _juice ??= new JuiceStage(this);
     [NonSerialized] private JuiceStage? _juice;
 
     public int fruitCount => Juice.fruitCount;
