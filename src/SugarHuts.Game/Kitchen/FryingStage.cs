@@ -46,7 +46,7 @@ internal sealed class FryingStage
         yield return Wait(0.5f);
         core.SlideTo(k.oil2, 0.84f, 0.78f, 0.5f);
         yield return Wait(0.5f);
-        core.Ready(k.oil2);
+        level2DragTool.Arm(k, k.oil2);
         core.HandTurn(0f);
         core.HandAt(k.oil2, -0.6f, 1f);
     }
@@ -87,8 +87,7 @@ internal sealed class FryingStage
         int i = k.itemP2.IndexOf(ring);
         if (i < 0 || i >= k.itemsShadow2.Count || !ReferenceEquals(k.itemsShadow2[i], slot)) yield break;
         KitchenCore.SetCollider(slot, false);
-        KitchenCore.SetCollider(ring, false);
-        KitchenCore.DragLock(ring, true);
+        level2DragTool.Disarm(ring);
         ring.MoveTo(slot.transform.position, 0.3f, Ease.InCubic);
         ring.ScaleTo(slot.transform.localScale, 0.3f, Ease.InCubic);
         yield return Wait(0.3f);
@@ -105,16 +104,14 @@ internal sealed class FryingStage
         core.HandTurn(-16f);
         core.HandAt(Knob, 0f, 1f, "stove2's knob");
         yield return Wait(1f);
-        KitchenCore.SetCollider(k.stove2, true);
-        KitchenCore.DragLock(k.stove2, true);
+        level2DragTool.ArmForTap(k.stove2);
     }
 
     /// <summary>The pan's stove is switched on, and the turning spoon comes.</summary>
     internal void stoveOn2()
     {
         core.HideHand();
-        KitchenCore.SetCollider(k.stove2, false);
-        KitchenCore.DragLock(k.stove2, true);
+        level2DragTool.Disarm(k.stove2);
         KitchenCore.Child(k.stove2, 1)?.GetComponent<ParticleSystem>()?.Play();
         k.stoveSound?.Play();
         if (Knob is { } knob) knob.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
@@ -129,7 +126,7 @@ internal sealed class FryingStage
         yield return Wait(0.5f);
         core.HandTurn(-16f);
         core.HandAt(k.spoonD3, 0f, 1f);
-        core.Ready(k.spoonD3);
+        level2DragTool.Arm(k, k.spoonD3);
         Colliders(k.itemP2, true);
     }
 
@@ -185,13 +182,8 @@ internal sealed class FryingStage
         {
             if (fried[i] is not { } ring) continue;
             ring.SetActive(true);
-            KitchenCore.SetCollider(ring, true);
-            if (ring.GetComponent<Services.ScaleHelper2>() is { } pulse)
-            {
-                pulse.FinalScale = new Vector3(0.77f, 0.77f, 0f);
-                pulse.enabled = true;
-            }
-            KitchenCore.DragLock(ring, false);
+            if (ring.GetComponent<Services.ScaleHelper2>() is { } pulse) pulse.FinalScale = new Vector3(0.77f, 0.77f, 0f);
+            level2DragTool.Arm(k, ring);
         }
         k.ResetPieces();
     }
@@ -212,8 +204,7 @@ internal sealed class FryingStage
         var fried = k.itemP3;
         if (core.At(fried, n, "itemP3") is not { } ring) yield break;
         KitchenCore.SetCollider(k.bowl3, false);
-        KitchenCore.SetCollider(ring, false);
-        KitchenCore.DragLock(ring, true);
+        level2DragTool.Disarm(ring);
         if (ring.GetComponent<SpriteRenderer>() is { } sprite) sprite.enabled = true;
         var place = n < k.shapePos.Count ? k.shapePos[n] : ring.transform.localPosition;
         ring.MoveTo(place, 0.6f, Ease.InCubic).SetLocal();

@@ -188,50 +188,14 @@ public sealed class KitchenCore
     internal void Slide(in Slide slide) => SlideTo(slide.What, slide.To.X, slide.To.Y, slide.Time, slide.Field);
 
     /// <summary>Readies the next utensil: collider, pulse, drag lock off, and the hand beside it.</summary>
-    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "")
-    {
-        if (!IsSet(tool, field)) return;
-        SetCollider(tool, true);
-        if (tool!.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
-        if (_k.handIndi is not { } hand) return;
-        hand.SetActive(true);
-        hand.transform.position = tool.transform.position + new Vector3(-0.6f, 1f, 0f);
-        if (resetHandRotation) hand.transform.eulerAngles = Vector3.Zero;
-    }
+    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "") =>
+        level2DragTool.Arm(_k, tool, resetHandRotation ? Hint.Beside with { Tilt = 0f } : Hint.Beside, field);
 
-    /// <summary>Collider and pulse on, drag lock off; the hand is placed apart.</summary>
-    internal void Ready(GameObject? tool, [CallerArgumentExpression(nameof(tool))] string field = "")
-    {
-        if (!IsSet(tool, field)) return;
-        SetCollider(tool, true);
-        if (tool!.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
-        DragLock(tool, false);
-    }
-
-    /// <summary>Collider and pulse off, drag lock on.</summary>
-    internal static void Shut(GameObject? tool)
-    {
-        SetCollider(tool, false);
-        Lock(tool);
-    }
-
-    /// <summary>The drag lock alone: a locked object still reports presses but is not dragged.</summary>
-    internal static void DragLock(GameObject? go, bool on)
-    {
-        if (go?.GetComponent<level2DragTool>() is { } drag) drag.isStop = on;
-    }
-
-    /// <summary>Ends a utensil's part in a step: it no longer follows the pointer and stops pulsing.</summary>
-    internal static void Lock(GameObject? tool)
-    {
-        if (tool is null) return;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
-        if (tool.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = false;
-    }
+    /// <summary>Ends a utensil's part in a step: untouchable, it no longer follows the pointer and stops pulsing.</summary>
+    internal static void Lock(GameObject? tool) => level2DragTool.Disarm(tool);
 
     /// <summary>True once a step has finished with the utensil: its drag lock is set.</summary>
-    internal static bool IsLocked(GameObject? tool) => tool?.GetComponent<level2DragTool>() is { isStop: true };
+    internal static bool IsLocked(GameObject? tool) => level2DragTool.Locked(tool);
 
     // ---- scene objects -----------------------------------------------------------------------
 

@@ -67,10 +67,6 @@ public sealed partial class level2
     private void Glide(GameObject? go, float x, float y, float time, [CallerArgumentExpression(nameof(go))] string field = "") =>
         Core.SlideTo(go, x, y, time, field);
 
-    private void Ready(GameObject? tool, [CallerArgumentExpression(nameof(tool))] string field = "") => Core.Ready(tool, field);
-
-    private static void DragLock(GameObject? go, bool on) => KitchenCore.DragLock(go, on);
-
     private void HandBeside(GameObject? target, float dx, float dy, [CallerArgumentExpression(nameof(target))] string field = "") =>
         Core.HandAt(target, dx, dy, field);
 

@@ -56,7 +56,7 @@ internal sealed class MeltingStage
     internal IEnumerator choclate3Move()
     {
         KitchenCore.SetCollider(k.stove, false);
-        KitchenCore.Shut(k.choclate3);
+        level2DragTool.Disarm(k.choclate3);
         yield return Wait(0.1f);
         if (!core.IsSet(k.choclate3) || !core.IsSet(k.choclateChip)) yield break;
         var into = k.choclateChip!.transform.position;
@@ -94,8 +94,7 @@ internal sealed class MeltingStage
     internal IEnumerator stoveBtnAni()
     {
         yield return Wait(1f);
-        KitchenCore.SetCollider(k.stove, true);
-        KitchenCore.DragLock(k.stove, true);
+        level2DragTool.ArmForTap(k.stove);
         core.HandAt(Knob, -0.1f, 1f, "stove's knob");
     }
 
@@ -103,8 +102,7 @@ internal sealed class MeltingStage
     internal void stoveOn()
     {
         core.HideHand();
-        KitchenCore.SetCollider(k.stove, false);
-        KitchenCore.DragLock(k.stove, true);
+        level2DragTool.Disarm(k.stove);
         Flame(true);
         if (Knob is { } knob) knob.transform.localScale = new Vector3(0.8f, 0.8f, 0.7f);
         k.StartCoroutine(spoonDCome());
@@ -116,7 +114,7 @@ internal sealed class MeltingStage
         yield return Wait(0.5f);
         core.SlideTo(k.spoonD, 0.06f, 2.69f, 0.5f);
         yield return Wait(0.5f);
-        core.Ready(k.spoonD);
+        level2DragTool.Arm(k, k.spoonD);
         KitchenCore.SetCollider(k.choclateChip, true);
         core.HandAt(k.spoonD, -0.6f, 0.3f);
     }
@@ -181,7 +179,7 @@ internal sealed class MeltingStage
     internal IEnumerator spoonD2Move()
     {
         KitchenCore.SetCollider(k.Cone, false);
-        KitchenCore.Shut(k.spoonD2);
+        level2DragTool.Disarm(k.spoonD2);
         yield return Wait(0.1f);
         k.dragSound?.Play();
         core.SlideTo(k.spoonD2, 5.56f, 2.73f, 0.3f);
@@ -235,7 +233,6 @@ internal sealed class MeltingStage
 
     private void ReadyWithHand(GameObject? tool, float handAbove, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(tool))] string field = "")
     {
-        core.Ready(tool, field);
-        core.HandAt(tool, -0.6f, handAbove, field);
+        level2DragTool.Arm(k, tool, new Hint(new Vector2(-0.6f, handAbove)), field);
     }
 }
