@@ -62,8 +62,7 @@ internal sealed class MixerStage
         core.HandTurn(72f);
         core.HandAt(k.btnGrander, -0.9f, -0.2f);
         if (k.grander?.GetComponent<Rigidbody2D>() is { } body) k.World.Destroy(body);
-        KitchenCore.SetCollider(k.btnGrander, true);
-        if (k.btnGrander!.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        level2DragTool.Arm(k, k.btnGrander);
     }
 
     internal void GranderWorkingFun()
@@ -124,8 +123,7 @@ internal sealed class MixerStage
         StopMixer();
         KitchenCore.Child(k.bowl, 2)?.SetActive(false);
         core.HideMachineMeter();
-        KitchenCore.SetCollider(k.btnGrander, false);
-        if (k.btnGrander?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(k.btnGrander);
         core.Burst();
         core.SlideTo(k.grander, -1.85f, 13.95f, 0.5f);
         var trays = k.bowlS;

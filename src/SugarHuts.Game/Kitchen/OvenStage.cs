@@ -40,8 +40,7 @@ internal sealed class OvenStage
         if (!core.IsSet(k.tray) || KitchenCore.IsLocked(k.tray)) yield break;
         var baking = k.tray!;
         KitchenCore.SetCollider(k.Oven, false);
-        KitchenCore.SetCollider(baking, false);
-        if (baking.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(baking);
         k.dragSound?.Play();
         int n = k.bowlSCount;
         if ((uint)n < (uint)k.trayPos.Count && n < k.trayScale.Count)
@@ -64,8 +63,7 @@ internal sealed class OvenStage
         if (!core.IsSet(k.btnOven)) yield break;
         core.HandTurn(0f);
         core.HandAt(k.btnOven, -0.6f, 1f);
-        KitchenCore.SetCollider(k.btnOven, true);
-        if (k.btnOven!.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        level2DragTool.Arm(k, k.btnOven);
     }
 
     internal void OvenWorkingFun()
@@ -110,8 +108,7 @@ internal sealed class OvenStage
         isOvenWorking = false;
         k.Oven?.StopTweens();
         core.HideMachineMeter();
-        KitchenCore.SetCollider(k.btnOven, false);
-        if (k.btnOven?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(k.btnOven);
         core.Burst();
         core.HideHand();
         k.OvenSound?.Stop();
