@@ -186,7 +186,7 @@ public sealed class PointerInput
             if (comps[i] is not T h) continue;
             if (comps[i] is ToggleComponent { isActiveAndEnabled: false }) continue;
             try { call(h, _event); }
-            catch (Exception e) { _world.Log.Error(FaultLine.Of(handler, h as Component, e)); }
+            catch (Exception e) { _world.Log.EngineError(FaultLine.Of(handler, h as Component, e)); }
         }
     }
 
@@ -197,7 +197,7 @@ public sealed class PointerInput
         {
             if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
             try { call(b); }
-            catch (Exception e) { _world.Log.Error(FaultLine.Of(handler, b, e)); }
+            catch (Exception e) { _world.Log.EngineError(FaultLine.Of(handler, b, e)); }
         }
     }
 }

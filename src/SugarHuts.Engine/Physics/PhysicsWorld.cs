@@ -233,7 +233,7 @@ public sealed class PhysicsWorld
             }
             catch (Exception e)
             {
-                _world.Log.Error(FaultLine.Of($"OnTrigger{kind}2D", b, e));
+                _world.Log.EngineError(FaultLine.Of($"OnTrigger{kind}2D", b, e));
             }
         }
     }

@@ -81,7 +81,7 @@ public sealed class RenderSystem
         }
     }
 
-    private void Report(Component c, Exception e) => _world.Log.Error(FaultLine.Of("Tick", c, e));
+    private void Report(Component c, Exception e) => _world.Log.EngineError(FaultLine.Of("Tick", c, e));
 
     /// <summary>Fills <paramref name="into"/> with this frame: the background, the world's
     /// renderers sorted by layer, order and place in the hierarchy, the masks, then whatever
@@ -121,7 +121,7 @@ public sealed class RenderSystem
         for (int i = 0; i < builders.Count; i++)
         {
             try { builders[i](into); }
-            catch (Exception e) { _world.Log.Error($"drawing the canvas failed: {FaultLine.Thrown(e)}"); }
+            catch (Exception e) { _world.Log.EngineError($"drawing the canvas failed: {FaultLine.Thrown(e)}"); }
         }
     }
 

@@ -102,7 +102,7 @@ public sealed class OperationDispatcher
         }
         catch (Exception ex)
         {
-            _world.Log.Error(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
+            _world.Log.EngineError(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
             return;
         }
         if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
@@ -149,6 +149,31 @@ public sealed class OperationDispatcher
     internal void SayMissing(Component target, string operation) =>
         _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
 
+    /// <summary>What the operation a call with this constant argument reaches on a component of this
+    /// type wants instead of it ("a whole number from ... to ..."), or null when the argument will do:
+    /// the same choice of overload and the same conversion as the call itself, made when a scene
+    /// is read, so that a wrong argument is a mistake in its file and not a failure when the call comes.</summary>
+    internal string? ArgumentProblem(Type type, string operation, object? argument)
+    {
+        if (argument is null || Find(type, operation, argument)?.Parameter is not { } parameter) return null;
+        object? converted;
+        try { converted = Convert(argument, parameter); }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            return Wanted(parameter);
+        }
+        // A number too large for a float reads as an infinity, which no operation of ours expects.
+        return converted is float f && !float.IsFinite(f) || converted is double d && !double.IsFinite(d) ? Wanted(parameter) : null;
+    }
+
+    private static string Wanted(Type p) =>
+        p == typeof(int) ? $"a whole number from {int.MinValue} to {int.MaxValue}"
+        : p == typeof(long) ? $"a whole number from {long.MinValue} to {long.MaxValue}"
+        : p == typeof(float) || p == typeof(double) ? "a finite number"
+        : p == typeof(bool) ? "true or false"
+        : p.IsEnum ? $"one of: {EnumNames.Expected(p)}"
+        : $"a {p.Name}";
+
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
     public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;
 
@@ -161,7 +186,7 @@ public sealed class OperationDispatcher
         }
         catch (Exception ex)
         {
-            _world.Log.Error(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
+            _world.Log.EngineError(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
             return;
         }
         if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);

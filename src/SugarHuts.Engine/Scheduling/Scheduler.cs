@@ -153,7 +153,7 @@ public sealed class Scheduler
     private void Fail(Coroutine co, Exception e)
     {
         string name = co.Stack.Count > 0 && FaultLine.SequenceName(co.Stack.Peek()) is { } running ? running : co.MethodName ?? "";
-        _world.Log.Error(FaultLine.Of(name.Length > 0 ? $"timed sequence '{name}'" : "timed sequence", co.Owner, e));
+        _world.Log.EngineError(FaultLine.Of(name.Length > 0 ? $"timed sequence '{name}'" : "timed sequence", co.Owner, e));
         co.IsRunning = false;
     }
 

@@ -331,7 +331,7 @@ public sealed class TweenSystem
         {
             // One line, not one a frame: the tween goes on without its update.
             ref var t = ref _core[s];
-            _world.Log.Error(FaultLine.Of("tween update", t.Target, FaultLine.OwnerOf(action), e));
+            _world.Log.EngineError(FaultLine.Of("tween update", t.Target, FaultLine.OwnerOf(action), e));
             if (t.State != TweenState.Free && ReferenceEquals(t.UpdateAction, action)) t.UpdateAction = null;
         }
     }
@@ -391,7 +391,7 @@ public sealed class TweenSystem
         try { action(); }
         catch (Exception e)
         {
-            _world.Log.Error(FaultLine.Of("tween completion", owner, FaultLine.OwnerOf(action), e));
+            _world.Log.EngineError(FaultLine.Of("tween completion", owner, FaultLine.OwnerOf(action), e));
         }
     }
 

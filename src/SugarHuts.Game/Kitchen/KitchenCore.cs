@@ -66,6 +66,33 @@ public sealed class KitchenCore
     /// <summary>Puts the step meter at a value, as a test or a benchmark holds a step part-done.</summary>
     internal void SetMeter(float value) => fillValue = value;
 
+    /// <summary>One report of a bottle tipped over a vessel: sound, stream, meter, the filling
+    /// layer fading in (and an emptying one out). At completion the bottle is stopped and sent to
+    /// rest, the layer shown full, the burst and a coin; true then, and the caller starts what follows.</summary>
+    internal bool Pour(in PourStep p)
+    {
+        if (p.Sound is { isPlaying: false } sound) sound.Play();
+        var flow = p.Stream?.GetComponent<ParticleSystem>();
+        flow?.Play();
+        bool done = FillStep(level2.PourRate);
+        SetAlpha(p.Filling, fillValue);
+        if (p.Emptying is not null) SetAlpha(p.Emptying, 1f - fillValue);
+        if (!done) return false;
+
+        SetCollider(p.Vessel, false);
+        SetCollider(p.Bottle, false);
+        Lock(p.Bottle);
+        SlideTo(p.Bottle, p.Rest.X, p.Rest.Y, p.RestTime, p.Field);
+        if (p.ResetRotation && p.Bottle is not null) p.Bottle.transform.eulerAngles = Vector3.Zero;
+        ResetMeter();
+        SetAlpha(p.Filling, 255f);
+        Burst();
+        p.Sound?.Stop();
+        flow?.Stop();
+        CoinMove();
+        return true;
+    }
+
     // ---- coins -------------------------------------------------------------------------------
 
     /// <summary>The stored total after the last payment.</summary>
@@ -145,44 +172,52 @@ public sealed class KitchenCore
         if (IsSet(go, field)) go!.MoveTo(to, time, Ease.Linear);
     }
 
-    /// <summary>The shape of most arrivals: after a pause the last utensil slides out, then the
-    /// next one slides in, and once it has settled it is armed with the hand beside it.</summary>
+    /// <summary>An arrival: after a pause the next utensil slides in, and once it has settled it
+    /// is armed with the hand beside it.</summary>
+    internal IEnumerator Bring(float before, Slide incoming, float settle, GameObject? armed, bool resetHandRotation = false,
+        [CallerArgumentExpression(nameof(armed))] string field = "")
+    {
+        yield return Wait(before);
+        Slide(incoming);
+        yield return Wait(settle);
+        Arm(armed, resetHandRotation, field);
+    }
+
+    /// <summary>The shape of most arrivals of the batter: after a pause the last utensil slides
+    /// out, and a moment later the next one is brought in.</summary>
     internal IEnumerator Swap(float before, Slide outgoing, float gap, Slide incoming, float settle, GameObject? armed,
         [CallerArgumentExpression(nameof(armed))] string field = "")
     {
         yield return Wait(before);
         Slide(outgoing);
-        yield return Wait(gap);
-        Slide(incoming);
-        yield return Wait(settle);
-        Arm(armed, false, field);
+        yield return Bring(gap, incoming, settle, armed, false, field);
     }
 
     internal void Slide(in Slide slide) => SlideTo(slide.What, slide.To.X, slide.To.Y, slide.Time, slide.Field);
 
     /// <summary>Readies the next utensil: collider, pulse, drag lock off, and the hand beside it.</summary>
-    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "")
+    internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "") =>
+        level2DragTool.Arm(_k, tool, resetHandRotation ? Hint.Beside with { Tilt = 0f } : Hint.Beside, field);
+
+    /// <summary>A machine's button made ready to be held: the hand beside it turned to the angle,
+    /// and the button armed.</summary>
+    internal void ArmButton(GameObject? button, float dx, float dy, float handTurn,
+        [CallerArgumentExpression(nameof(button))] string field = "")
     {
-        if (!IsSet(tool, field)) return;
-        SetCollider(tool, true);
-        if (tool!.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
-        if (_k.handIndi is not { } hand) return;
-        hand.SetActive(true);
-        hand.transform.position = tool.transform.position + new Vector3(-0.6f, 1f, 0f);
-        if (resetHandRotation) hand.transform.eulerAngles = Vector3.Zero;
+        if (!IsSet(button, field)) return;
+        HandTurn(handTurn);
+        HandAt(button, dx, dy, field);
+        level2DragTool.Arm(_k, button, null, field);
     }
 
-    /// <summary>Ends a utensil's part in a step: it no longer follows the pointer and stops pulsing.</summary>
-    internal static void Lock(GameObject? tool)
-    {
-        if (tool is null) return;
-        if (tool.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
-        if (tool.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = false;
-    }
+    /// <summary>A machine's button done with: no longer pressed or held.</summary>
+    internal static void DisarmButton(GameObject? button) => level2DragTool.Disarm(button);
+
+    /// <summary>Ends a utensil's part in a step: untouchable, it no longer follows the pointer and stops pulsing.</summary>
+    internal static void Lock(GameObject? tool) => level2DragTool.Disarm(tool);
 
     /// <summary>True once a step has finished with the utensil: its drag lock is set.</summary>
-    internal static bool IsLocked(GameObject? tool) => tool?.GetComponent<level2DragTool>() is { isStop: true };
+    internal static bool IsLocked(GameObject? tool) => level2DragTool.Locked(tool);
 
     // ---- scene objects -----------------------------------------------------------------------
 
@@ -259,6 +294,12 @@ public sealed class KitchenCore
         return false;
     }
 }
+
+/// <summary>A pour step: the bottle, what it pours into, its sound and stream, the layer that
+/// fills (and one that empties), and where the bottle rests afterwards.</summary>
+internal readonly record struct PourStep(GameObject? Bottle, GameObject? Vessel, AudioSource? Sound, GameObject? Stream,
+    GameObject? Filling, GameObject? Emptying, Vector2 Rest, float RestTime = 0.5f, bool ResetRotation = true,
+    [CallerArgumentExpression(nameof(Bottle))] string Field = "");
 
 /// <summary>One linear local move of an arrival: what moves, where to and how long it takes.</summary>
 internal readonly record struct Slide(GameObject? What, Vector2 To, float Time,

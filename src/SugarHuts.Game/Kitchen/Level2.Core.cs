@@ -50,11 +50,11 @@ public sealed partial class level2 : Behaviour
     public bool isJuiceTurn;
     public bool isDonutTurn;
     public bool isCupCakeTurn;
-    [NonSerialized] public bool isDonutBaked;
 
     // Machines run while their button is held; the per-frame loop reads these.
     [NonSerialized] public bool isJuicerWorkingN;
 
+    // The pieces of a six-piece step (the dough's, the rings'): the one in hand and how many are placed.
     [NonSerialized] public int itemCount;
     [NonSerialized] public int itemDropCount;
 
@@ -85,7 +85,6 @@ public sealed partial class level2 : Behaviour
     public GameObject? stove;
     public GameObject? stove2;
     public GameObject? choclateChip;
-    [NonSerialized] public Vector3 choclateChipPos;
     public GameObject? Cone;
     public GameObject? dough;
     public GameObject? finalcake;
@@ -150,6 +149,31 @@ public sealed partial class level2 : Behaviour
     internal bool JuiceTurn => isJuiceTurn && Scenes.activeSceneName == JuiceScene;
     internal bool DonutTurn => isDonutTurn && Scenes.activeSceneName == JuiceScene;
     internal bool CupCakeTurn => isCupCakeTurn && Scenes.activeSceneName == JuiceScene;
+
+    /// <summary>The drink is done: the donuts are next.</summary>
+    internal void EndJuiceTurn()
+    {
+        isJuiceTurn = false;
+        isDonutTurn = true;
+    }
+
+    /// <summary>The donuts are done: the cupcakes are next.</summary>
+    internal void EndDonutTurn()
+    {
+        isJuiceTurn = false;
+        isDonutTurn = false;
+        isCupCakeTurn = true;
+    }
+
+    /// <summary>A six-piece step starts counting again.</summary>
+    internal void ResetPieces()
+    {
+        itemCount = 0;
+        itemDropCount = 0;
+    }
+
+    /// <summary>One more piece placed; the count so far.</summary>
+    internal int DropPiece() => ++itemDropCount;
 
     // ---- the per-frame machine loop ----------------------------------------------------------
 

@@ -23,14 +23,13 @@ public sealed partial class level2
     public IEnumerator knifeFCome()
     {
         yield return Wait(0.8f);
-        plateF = fruitCount < platesFArray.Count ? platesFArray[fruitCount] : null;
-        if (!IsSet(plateF, $"platesFArray[{fruitCount}]")) yield break;
+        plateF = Core.At(platesFArray, fruitCount);
+        if (plateF is null) yield break;
         Glide(cutingBoard, -0.62f, 0.58f, 0.4f);
         Glide(plateF, 0f, 0.39f, 0.4f);
         Glide(knifeF, 2.56f, 1.12f, 0.4f);
         yield return Wait(0.5f);
-        Ready(knifeF);
-        HandBeside(knifeF, -0.6f, 1f);
+        level2DragTool.Arm(this, knifeF, Hint.Beside);
     }
 
     /// <summary>One report of the knife on the fruit; at 0.9 the fruit lies cut.</summary>
@@ -45,8 +44,7 @@ public sealed partial class level2
         if (!FillStep(KnifeRate)) return;
 
         SetCollider(plateF, false);
-        SetCollider(knifeF, false);
-        DragLock(knifeF, true);
+        level2DragTool.Disarm(knifeF);
         if (whole is not null)
         {
             whole.StopTweens();
@@ -87,16 +85,14 @@ public sealed partial class level2
         Glide(juicerN, -0.75f, -0.14f, 0.9f);
         Glide(plateF, 4.33f, 0.63f, 0.9f);
         yield return Wait(1f);
-        Ready(plateF);
-        HandBeside(plateF, -0.6f, 1f);
+        level2DragTool.Arm(this, plateF, Hint.Beside);
     }
 
     /// <summary>The plate tips its fruit into the jar.</summary>
     public IEnumerator fruitPlace()
     {
         SetCollider(jugJuicerN, false);
-        SetCollider(plateF, false);
-        DragLock(plateF, true);
+        level2DragTool.Disarm(plateF);
         if (plateF is not { } plate)
         {
             IsSet(plateF);
@@ -127,8 +123,7 @@ public sealed partial class level2
         yield return Wait(1f);
         Glide(milkN, 5.31f, 0.8f, 0.5f);
         yield return Wait(0.5f);
-        Ready(milkN);
-        HandBeside(milkN, -0.6f, 1f);
+        level2DragTool.Arm(this, milkN, Hint.Beside);
     }
 
     /// <summary>One report of the milk poured into the jar.</summary>
@@ -147,8 +142,7 @@ public sealed partial class level2
         yield return Wait(0.5f);
         Glide(sugarN, 5.31f, 0.8f, 0.5f);
         yield return Wait(0.5f);
-        Ready(sugarN);
-        HandBeside(sugarN, -0.6f, 1f);
+        level2DragTool.Arm(this, sugarN, Hint.Beside);
     }
 
     /// <summary>One report of the sugar poured into the jar.</summary>
@@ -164,9 +158,7 @@ public sealed partial class level2
     {
         yield return Wait(0.5f);
         HandTurn(0f);
-        HandBeside(btnJuicerN, -0.5f, 0.5f);
-        SetCollider(btnJuicerN, true);
-        DragLock(btnJuicerN, false);
+        level2DragTool.Arm(this, btnJuicerN, new Hint(new Vector2(-0.5f, 0.5f)));
     }
 
     /// <summary>The blender button is held: the machine loop fills the meter.</summary>
@@ -214,8 +206,7 @@ public sealed partial class level2
             statusSlider.value = 0f;
             statusSlider.gameObject.SetActive(false);
         }
-        SetCollider(btnJuicerN, false);
-        DragLock(btnJuicerN, true);
+        level2DragTool.Disarm(btnJuicerN);
         Burst();
         yield return Wait(0.8f);
         StartCoroutine(jugJuicerBlink());
@@ -228,8 +219,7 @@ public sealed partial class level2
         Glide(tray, 4.53f, 0.67f, 0.5f);
         yield return Wait(0.7f);
         juiceLayer?.SetActive(true);
-        Ready(jugJuicerN);
-        HandBeside(jugJuicerN, -0.6f, 0.3f);
+        level2DragTool.Arm(this, jugJuicerN, Hint.BesideLow);
     }
 
     /// <summary>One report of the jar poured out over the tray (the glass in the drink turn).</summary>

@@ -6,18 +6,9 @@ namespace SugarHuts.Game.Kitchen;
 /// <summary>The oven: the tray is dragged in, the oven bakes while its button is held (the per-frame
 /// loop fills the meter and fades the baked layer in), then the tray comes out and the oven leaves.
 /// Its objects are the controller's scene wiring; whether it is baking is its own.</summary>
-internal sealed class OvenStage
+internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
 {
     private static readonly Vector3 DoorClosed = new(1f, 1f, 0f);
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal OvenStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>True while the oven's button is held and the meter is not yet full.</summary>
     public bool isOvenWorking { get; private set; }
@@ -40,8 +31,7 @@ internal sealed class OvenStage
         if (!core.IsSet(k.tray) || KitchenCore.IsLocked(k.tray)) yield break;
         var baking = k.tray!;
         KitchenCore.SetCollider(k.Oven, false);
-        KitchenCore.SetCollider(baking, false);
-        if (baking.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(baking);
         k.dragSound?.Play();
         int n = k.bowlSCount;
         if ((uint)n < (uint)k.trayPos.Count && n < k.trayScale.Count)
@@ -61,11 +51,7 @@ internal sealed class OvenStage
     internal IEnumerator btnOvenIndi()
     {
         yield return Wait(0.5f);
-        if (!core.IsSet(k.btnOven)) yield break;
-        core.HandTurn(0f);
-        core.HandAt(k.btnOven, -0.6f, 1f);
-        KitchenCore.SetCollider(k.btnOven, true);
-        if (k.btnOven!.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        core.ArmButton(k.btnOven, -0.6f, 1f, 0f);
     }
 
     internal void OvenWorkingFun()
@@ -110,8 +96,7 @@ internal sealed class OvenStage
         isOvenWorking = false;
         k.Oven?.StopTweens();
         core.HideMachineMeter();
-        KitchenCore.SetCollider(k.btnOven, false);
-        if (k.btnOven?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        KitchenCore.DisarmButton(k.btnOven);
         core.Burst();
         core.HideHand();
         k.OvenSound?.Stop();

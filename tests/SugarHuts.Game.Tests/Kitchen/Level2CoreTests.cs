@@ -348,9 +348,7 @@ public sealed class Level2CoreTests
         var k = Routing();
         var tool = k.Tool("jug");
         var c = k.C;
-        tool.GetComponent<Collider2D>()!.enabled = false;
-        tool.GetComponent<ScaleHelper2>()!.enabled = false;
-        tool.GetComponent<level2DragTool>()!.isStop = true;
+        level2DragTool.Disarm(tool);
         c.handIndi!.SetActive(false);
         c.handIndi.transform.eulerAngles = new Vector3(0, 0, 20f);
 

@@ -15,7 +15,7 @@ public sealed class MixerStageTests
         AddMixer(k);
         var c = k.C;
         var button = c.btnGrander!;
-        button.GetComponent<level2DragTool>()!.isStop = true;
+        level2DragTool.Disarm(button);
 
         c.StartCoroutine(c.granderCome());
         k.Host.RunSeconds(1.55);
