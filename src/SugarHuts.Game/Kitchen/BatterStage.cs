@@ -7,19 +7,10 @@ namespace SugarHuts.Game.Kitchen;
 /// sugar one after another; the three-dessert scene swaps cheese and chocolate for a second
 /// powder. Every new turn of that scene starts here, so the turn changes are started here too.
 /// Its objects are the controller's scene wiring; it keeps no state of its own.</summary>
-internal sealed class BatterStage
+internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
 {
     // In the egg carrier's frame: the first place of the clip "eggMove".
     private static readonly Vector3 EggOverBowl = new(-10.1f, 1.3f, 0f);
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal BatterStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     // ---- the bowl and the turn changes -------------------------------------------------------
 

@@ -7,18 +7,9 @@ namespace SugarHuts.Game.Kitchen;
 /// in their slots, the stove is switched on, a spoon turns the rings until they are fried, and the
 /// six fried rings are laid in a bowl. It owns whether the rings are fried and where each one goes
 /// back to in the bowl.</summary>
-internal sealed class FryingStage
+internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
 {
     private const float FryRate = 0.009f;
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal FryingStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>True once the rings are fried: from then on a ring goes to the bowl, not the pan.</summary>
     public bool isDonutBaked { get; private set; }
@@ -41,15 +32,7 @@ internal sealed class FryingStage
     }
 
     /// <summary>The second oil bottle comes in.</summary>
-    internal IEnumerator oilCome2()
-    {
-        yield return Wait(0.5f);
-        core.SlideTo(k.oil2, 0.84f, 0.78f, 0.5f);
-        yield return Wait(0.5f);
-        level2DragTool.Arm(k, k.oil2);
-        core.HandTurn(0f);
-        core.HandAt(k.oil2, -0.6f, 1f);
-    }
+    internal IEnumerator oilCome2() => core.Bring(0.5f, new(k.oil2, new(0.84f, 0.78f), 0.5f), 0.5f, k.oil2, resetHandRotation: true);
 
     /// <summary>One report of the oil bottle tipped over the pan.</summary>
     internal void oilPourFun2()

@@ -172,17 +172,25 @@ public sealed class KitchenCore
         if (IsSet(go, field)) go!.MoveTo(to, time, Ease.Linear);
     }
 
-    /// <summary>The shape of most arrivals: after a pause the last utensil slides out, then the
-    /// next one slides in, and once it has settled it is armed with the hand beside it.</summary>
+    /// <summary>An arrival: after a pause the next utensil slides in, and once it has settled it
+    /// is armed with the hand beside it.</summary>
+    internal IEnumerator Bring(float before, Slide incoming, float settle, GameObject? armed, bool resetHandRotation = false,
+        [CallerArgumentExpression(nameof(armed))] string field = "")
+    {
+        yield return Wait(before);
+        Slide(incoming);
+        yield return Wait(settle);
+        Arm(armed, resetHandRotation, field);
+    }
+
+    /// <summary>The shape of most arrivals of the batter: after a pause the last utensil slides
+    /// out, and a moment later the next one is brought in.</summary>
     internal IEnumerator Swap(float before, Slide outgoing, float gap, Slide incoming, float settle, GameObject? armed,
         [CallerArgumentExpression(nameof(armed))] string field = "")
     {
         yield return Wait(before);
         Slide(outgoing);
-        yield return Wait(gap);
-        Slide(incoming);
-        yield return Wait(settle);
-        Arm(armed, false, field);
+        yield return Bring(gap, incoming, settle, armed, false, field);
     }
 
     internal void Slide(in Slide slide) => SlideTo(slide.What, slide.To.X, slide.To.Y, slide.Time, slide.Field);
@@ -190,6 +198,20 @@ public sealed class KitchenCore
     /// <summary>Readies the next utensil: collider, pulse, drag lock off, and the hand beside it.</summary>
     internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "") =>
         level2DragTool.Arm(_k, tool, resetHandRotation ? Hint.Beside with { Tilt = 0f } : Hint.Beside, field);
+
+    /// <summary>A machine's button made ready to be held: the hand beside it turned to the angle,
+    /// and the button armed.</summary>
+    internal void ArmButton(GameObject? button, float dx, float dy, float handTurn,
+        [CallerArgumentExpression(nameof(button))] string field = "")
+    {
+        if (!IsSet(button, field)) return;
+        HandTurn(handTurn);
+        HandAt(button, dx, dy, field);
+        level2DragTool.Arm(_k, button, null, field);
+    }
+
+    /// <summary>A machine's button done with: no longer pressed or held.</summary>
+    internal static void DisarmButton(GameObject? button) => level2DragTool.Disarm(button);
 
     /// <summary>Ends a utensil's part in a step: untouchable, it no longer follows the pointer and stops pulsing.</summary>
     internal static void Lock(GameObject? tool) => level2DragTool.Disarm(tool);

@@ -24,7 +24,7 @@ public sealed partial class level2
     public GameObject? sugar;
     public GameObject? glass;
 
-    internal BatterStage Batter => _batter ??= new BatterStage(this, Core);
+    internal BatterStage Batter => _batter ??= new BatterStage(this);
     [NonSerialized] private BatterStage? _batter;
 
     /// <summary>The cupcake has its own bowl, jug and egg; the new bowl answers to "bowl" from now on.</summary>

@@ -14,7 +14,7 @@ public sealed partial class level2
     /// <summary>The trays: 0 the cake's or the donut's (named "tray"), 1 the cupcakes'.</summary>
     public List<GameObject> bowlS = new();
 
-    internal MixerStage Mixer => _mixer ??= new MixerStage(this, Core);
+    internal MixerStage Mixer => _mixer ??= new MixerStage(this);
     [NonSerialized] private MixerStage? _mixer;
 
     public bool isGranderWorking => Mixer.isGranderWorking;

@@ -14,7 +14,7 @@ public sealed partial class level2
     /// <summary>The tray's local scale inside the oven, by <see cref="bowlSCount"/>.</summary>
     public List<Vector3> trayScale = new();
 
-    internal OvenStage Baking => _baking ??= new OvenStage(this, Core);
+    internal OvenStage Baking => _baking ??= new OvenStage(this);
     [NonSerialized] private OvenStage? _baking;
 
     public bool isOvenWorking => Baking.isOvenWorking;

@@ -21,10 +21,10 @@ public sealed partial class level2
     public List<GameObject> itemP3 = new();
     public List<Vector3> shapePos = new();
 
-    internal MeltingStage Melting => _melting ??= new MeltingStage(this, Core);
+    internal MeltingStage Melting => _melting ??= new MeltingStage(this);
     [NonSerialized] private MeltingStage? _melting;
 
-    internal FryingStage Frying => _frying ??= new FryingStage(this, Core);
+    internal FryingStage Frying => _frying ??= new FryingStage(this);
     [NonSerialized] private FryingStage? _frying;
 
     public Vector3 choclateChipPos => Melting.choclateChipPos;

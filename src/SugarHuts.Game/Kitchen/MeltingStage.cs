@@ -7,19 +7,10 @@ namespace SugarHuts.Game.Kitchen;
 /// poured in, the stove is switched on, a spoon stirs until the chocolate has melted, and a scoop
 /// carries melted chocolate into the cone twice. It owns where the chocolate sits in the pot and
 /// how many scoops have gone into the cone.</summary>
-internal sealed class MeltingStage
+internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
 {
     private const float StirRate = 0.008f;
     private const int Scoops = 2;
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal MeltingStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>Where the chocolate sits in the pot, to go back to after each stir.</summary>
     public Vector3 choclateChipPos { get; private set; }
@@ -44,13 +35,7 @@ internal sealed class MeltingStage
     }
 
     /// <summary>A plate brings the chocolate piece.</summary>
-    internal IEnumerator plateChoclateCome3()
-    {
-        yield return Wait(0.1f);
-        core.SlideTo(k.plateChoclate3, 4.99f, 0.38f, 0.5f);
-        yield return Wait(0.5f);
-        ReadyWithHand(k.choclate3, 1f);
-    }
+    internal IEnumerator plateChoclateCome3() => core.Bring(0.1f, new(k.plateChoclate3, new(4.99f, 0.38f), 0.5f), 0.5f, k.choclate3);
 
     /// <summary>The chocolate piece drops into the pot.</summary>
     internal IEnumerator choclate3Move()
@@ -74,13 +59,7 @@ internal sealed class MeltingStage
     }
 
     /// <summary>The oil bottle comes in.</summary>
-    internal IEnumerator oilCome()
-    {
-        yield return Wait(0.5f);
-        core.SlideTo(k.oil, 4.71f, 0.93f, 0.5f);
-        yield return Wait(0.5f);
-        ReadyWithHand(k.oil, 1f);
-    }
+    internal IEnumerator oilCome() => core.Bring(0.5f, new(k.oil, new(4.71f, 0.93f), 0.5f), 0.5f, k.oil);
 
     /// <summary>One report of the oil bottle tipped over the pot.</summary>
     internal void oilPourFun()
@@ -172,7 +151,7 @@ internal sealed class MeltingStage
         KitchenCore.Child(k.spoonD2, 0)?.SetActive(true);
         yield return Wait(0.5f);
         k.spoonD2?.SetActive(true);
-        ReadyWithHand(k.spoonD2, 0f);
+        level2DragTool.Arm(k, k.spoonD2, new Hint(new Vector2(-0.6f, 0f)));
     }
 
     /// <summary>The scoop empties into the cone; the second scoop ends the stove.</summary>
@@ -229,10 +208,5 @@ internal sealed class MeltingStage
         }
         flame?.Stop();
         k.stoveSound?.Stop();
-    }
-
-    private void ReadyWithHand(GameObject? tool, float handAbove, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(tool))] string field = "")
-    {
-        level2DragTool.Arm(k, tool, new Hint(new Vector2(-0.6f, handAbove)), field);
     }
 }

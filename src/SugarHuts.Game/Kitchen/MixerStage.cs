@@ -6,19 +6,10 @@ namespace SugarHuts.Game.Kitchen;
 /// <summary>The mixer and the tray: the mixer runs while its button is held (the per-frame loop
 /// fills the meter), then the bowl moves aside, the tray slides in and the batter is poured into
 /// it. It owns which tray is next, counted over the turn, and where the bowl goes back to.</summary>
-internal sealed class MixerStage
+internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
 {
     // The bowl's items: the first six are the separate ingredients, the seventh the mixed batter.
     private const int MixedItem = 6;
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal MixerStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>True while the mixer's button is held and the meter is not yet full.</summary>
     public bool isGranderWorking { get; private set; }
@@ -59,10 +50,8 @@ internal sealed class MixerStage
     {
         yield return Wait(0.5f);
         if (!core.IsSet(k.btnGrander)) yield break;
-        core.HandTurn(72f);
-        core.HandAt(k.btnGrander, -0.9f, -0.2f);
+        core.ArmButton(k.btnGrander, -0.9f, -0.2f, 72f);
         if (k.grander?.GetComponent<Rigidbody2D>() is { } body) k.World.Destroy(body);
-        level2DragTool.Arm(k, k.btnGrander);
     }
 
     internal void GranderWorkingFun()
@@ -123,7 +112,7 @@ internal sealed class MixerStage
         StopMixer();
         KitchenCore.Child(k.bowl, 2)?.SetActive(false);
         core.HideMachineMeter();
-        level2DragTool.Disarm(k.btnGrander);
+        KitchenCore.DisarmButton(k.btnGrander);
         core.Burst();
         core.SlideTo(k.grander, -1.85f, 13.95f, 0.5f);
         var trays = k.bowlS;

@@ -6,18 +6,9 @@ namespace SugarHuts.Game.Kitchen;
 /// <summary>The oven: the tray is dragged in, the oven bakes while its button is held (the per-frame
 /// loop fills the meter and fades the baked layer in), then the tray comes out and the oven leaves.
 /// Its objects are the controller's scene wiring; whether it is baking is its own.</summary>
-internal sealed class OvenStage
+internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
 {
     private static readonly Vector3 DoorClosed = new(1f, 1f, 0f);
-
-    private readonly level2 k;
-    private readonly KitchenCore core;
-
-    internal OvenStage(level2 kitchen, KitchenCore shared)
-    {
-        k = kitchen;
-        core = shared;
-    }
 
     /// <summary>True while the oven's button is held and the meter is not yet full.</summary>
     public bool isOvenWorking { get; private set; }
@@ -60,10 +51,7 @@ internal sealed class OvenStage
     internal IEnumerator btnOvenIndi()
     {
         yield return Wait(0.5f);
-        if (!core.IsSet(k.btnOven)) yield break;
-        core.HandTurn(0f);
-        core.HandAt(k.btnOven, -0.6f, 1f);
-        level2DragTool.Arm(k, k.btnOven);
+        core.ArmButton(k.btnOven, -0.6f, 1f, 0f);
     }
 
     internal void OvenWorkingFun()
@@ -108,7 +96,7 @@ internal sealed class OvenStage
         isOvenWorking = false;
         k.Oven?.StopTweens();
         core.HideMachineMeter();
-        level2DragTool.Disarm(k.btnOven);
+        KitchenCore.DisarmButton(k.btnOven);
         core.Burst();
         core.HideHand();
         k.OvenSound?.Stop();
