@@ -10,7 +10,7 @@ namespace SugarHuts.Game.Autoplay;
 internal sealed class CleaningPlayer : MiniGamePlayer
 {
     // Passes over the patches in one scrub, and how far the finger wobbles around each patch (pixels).
-    private const int Passes = 4;
+    private const int Passes = 6;
     private const float Wobble = 26f;
 
     private readonly List<DustbinCleanup> _bins = new();
@@ -19,6 +19,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private readonly List<CleanControl> _washes = new();
     private readonly List<CleanToolControl> _tools = new();
     private readonly List<Vector2> _points = new();
+    // what the scrub under way is for: while it holds, the scrub goes on
+    private Func<bool>? _useful;
 
     public CleaningPlayer(World world, float patience) : base(world, patience)
     {
@@ -42,6 +44,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
 
     protected override string Waiting => "no cleaning tool or piece to use";
 
+    protected override bool GestureOver => _useful is { } useful && !useful();
+
     protected override bool Act()
     {
         foreach (var bin in _bins) if (IntoTheBin(bin)) return true;
@@ -54,6 +58,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
 
     private bool IntoTheBin(DustbinCleanup game)
     {
+        _useful = null;
         if (game.DragHit.Count == 0) return false;
         foreach (var item in game.DragObjects)
         {
@@ -69,6 +74,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
         foreach (var item in game.DragObjects)
         {
             if (!KitAutoplay.Pressable(item) || !KitNames.TryItem(item.name, out int group, out _) || group >= game.DragHit.Count) continue;
+            _useful = null;
             DragOnto(item, game.DragHit[group]);
             return true;
         }
@@ -86,6 +92,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
                 _ => (null, FadeWay.Out),
             };
             // a tool that cleans nothing is only carried about once
+            int turn = n;
+            _useful = () => game.MayUse(turn);
             return Scrub(tool, patches ?? [tool], patches is null ? null : way);
         }
         return false;
@@ -94,6 +102,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private bool Wipe(DragLimitControl cloth)
     {
         if (!cloth.isReady || !KitAutoplay.Pressable(cloth.gameObject)) return false;
+        int activity = cloth.activityCount;
+        _useful = () => cloth.isReady && cloth.activityCount == activity;
         return Scrub(cloth.gameObject, cloth.Patches, cloth.isPlusMode ? FadeWay.In : FadeWay.Out);
     }
 
@@ -105,6 +115,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
             if (!game.MayUse(n) || !KitAutoplay.Pressable(tool)) continue;
             if (n == 2 && game.shamppastParent is { } blobs)
             {
+                _useful = null;
                 DragOnto(tool, blobs);
                 return true;
             }
@@ -116,6 +127,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
                 5 => (game.dustMinus2, FadeWay.Out),
                 _ => (game.dustMinus, FadeWay.Out),
             };
+            int turn = n;
+            _useful = () => game.MayUse(turn);
             return Scrub(tool, patches, way);
         }
         return false;
@@ -124,13 +137,18 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private bool Use(CleanToolControl tool)
     {
         if (tool.IsFingerRubbing && tool.shamppastParent is { } head && KitAutoplay.Pressable(head))
+        {
+            _useful = () => tool.IsFingerRubbing;
             return Scrub(head, tool.Blobs, FadeWay.Out, from: tool.Blobs.Count > 0 ? tool.Blobs[0] : head);
+        }
         if (!tool.isCleanStart || !KitAutoplay.Pressable(tool.gameObject)) return false;
+        _useful = () => tool.isCleanStart;
         if (tool.cleanId == 5)
         {
             foreach (var germ in tool.dust)
             {
                 if (!germ.activeSelf) continue;
+                _useful = null;
                 DragOnto(tool.gameObject, germ);
                 return true;
             }
@@ -138,6 +156,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
         }
         if (tool.cleanId == 1 && tool.ShampooTarget is { } spot)
         {
+            _useful = null;
             DragOnto(tool.gameObject, spot);
             return true;
         }

@@ -15,6 +15,7 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
     private float _idle;
     private float _cooldown;
     private bool _leaving;
+    private float _settingsSeen;
 
     protected MiniGamePlayer(World world, float patience)
     {
@@ -33,11 +34,16 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
 
     protected virtual string Waiting => "nothing to drag or tap";
 
+    /// <summary>True when the gesture under way has done its work and can stop short.</summary>
+    protected virtual bool GestureOver => false;
+
     public KitPlay Step(float dt)
     {
         if (finger.Busy)
         {
-            finger.Step(dt);
+            // a scrub lets go as soon as its tool has finished, as a child would
+            if (GestureOver) finger.Release();
+            else finger.Step(dt);
             if (!finger.Busy) _cooldown = Pause;
             return _leaving && !finger.Busy ? KitPlay.Onward : KitPlay.Playing;
         }
@@ -46,6 +52,7 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
             _cooldown -= dt;
             return KitPlay.Playing;
         }
+        if (KitAutoplay.CloseSettings(world, finger, ref _settingsSeen, dt)) return KitPlay.Playing;
         _idle += dt;
         if (PressNext() || Act())
         {
