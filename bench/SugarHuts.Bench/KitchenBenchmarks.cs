@@ -49,7 +49,7 @@ public class KitchenBenchmarks
     public float PourFrame()
     {
         // Let down before the step completes, so the meter keeps rising.
-        if (_pourKitchen.fillValue > 0.6f) _pourKitchen.fillValue = 0f;
+        if (_pourKitchen.fillValue > 0.6f) _pourKitchen.Core.SetMeter(0f);
         _pour.World.Step(HeadlessHost.FrameSeconds);
         return _pourKitchen.fillValue;
     }

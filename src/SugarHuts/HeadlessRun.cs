@@ -43,12 +43,17 @@ internal static class HeadlessRun
         GameBootstrap.AfterFirstScene(world, options);
 
         double limit = options.MaxSeconds ?? (options.UntilDone ? UntilDoneSeconds : DefaultSeconds);
-        while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested)
+        // A behaviour that finds its scene set up wrongly (a ring without its sprite) is a mistake
+        // in a content file like one the loader finds, and ends the run the same way.
+        while (world.Time.timeAsDouble + 1e-9 < limit && !world.QuitRequested && world.Log.SetUpMistakes == 0)
             world.Step(HeadlessHost.FrameSeconds);
-        if (!world.QuitRequested) world.Quit("max-seconds");
+        bool setUpMistakes = world.Log.SetUpMistakes > 0;
+        if (setUpMistakes) world.Quit("set-up mistake");
+        else if (!world.QuitRequested) world.Quit("max-seconds");
 
         WriteReport(options, world, clock.Elapsed.TotalSeconds);
         GameBootstrap.Close(world);
+        if (setUpMistakes) return 3;
         return options.UntilDone && world.QuitReason != "done" ? 4 : 0;
     }
 

@@ -46,6 +46,39 @@ public sealed class StartupTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_that_finds_its_scene_set_up_wrongly_ends_the_run_with_code_3_at_its_place(bool withSprite)
+    {
+        // The kitchen's hold ring wants a sprite on its object and a collider on the button above it.
+        string ring = withSprite ? "[{ type: SpriteRenderer, sprite: hold-ring }, { type: HoldRing }]" : "[{ type: HoldRing }]";
+        var content = Content(("scenes/one.scene.yaml", Camera + $$"""
+              - name: button
+                components: [{ type: CircleCollider2D, radius: 0.4 }]
+                children:
+                  - name: holdRing
+                    components: {{ring}}
+
+            """));
+        var report = Path.Combine(_dir, "r.json");
+        var (code, _, stderr) = Run("--headless", "--scene", "one", "--max-seconds", "1", "--content", content, "--data-dir", Path.Combine(_dir, "d"), "--report", report);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var errors = doc.RootElement.GetProperty("errors").EnumerateArray().Select(e => e.GetString()!).ToArray();
+        if (withSprite)
+        {
+            Assert.True(code == 0, stderr);
+            Assert.Empty(errors);
+            return;
+        }
+        const string Expected = "scenes/one.scene.yaml:9:22: hold ring 'holdRing' needs a sprite and a button with a collider above it";
+        Assert.Equal(3, code);
+        Assert.Equal(["error: " + Expected], Lines(stderr, "hold ring"));
+        Assert.Equal([Expected], errors);
+        Assert.Equal("set-up mistake", doc.RootElement.GetProperty("endedBy").GetString());
+    }
+
+    [Theory]
     [InlineData(false, "error: scene 'nope' does not exist (the scenes are: one, two)")]
     [InlineData(true, "error: scene 'nope' does not exist: the content folder {0} holds no scenes")]
     public void A_scene_that_is_not_there_is_told_once_on_the_error_stream_with_the_scenes_there_are(bool empty, string expected)

@@ -133,7 +133,7 @@ public sealed class ContentLoader
             foreach (var e in found)
             {
                 errors.Add(e);
-                if (!before.Contains(e.ToString())) _world.Log.Error(e.ToString());
+                if (!before.Contains(e.ToString())) _world.Log.EngineError(e.ToString());
             }
             if (found.Length > 0) _clipErrors[name] = found;
             else _clipErrors.Remove(name);
@@ -162,7 +162,7 @@ public sealed class ContentLoader
                 }
         }
         var sorted = session.Errors.Sorted();
-        foreach (var e in sorted) _world.Log.Error(e.ToString());
+        foreach (var e in sorted) _world.Log.EngineError(e.ToString());
         _tagErrors = sorted.ToArray();
         return sorted;
     }
@@ -248,7 +248,7 @@ public sealed class ContentLoader
 
     private void Report(ContentException e, string what)
     {
-        foreach (var err in e.Errors) _world.Log.Error(err.ToString());
+        foreach (var err in e.Errors) _world.Log.EngineError(err.ToString());
         _world.Log.Line($"{what} not loaded: {e.Errors.Count} error{(e.Errors.Count == 1 ? "" : "s")}");
     }
 

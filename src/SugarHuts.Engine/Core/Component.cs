@@ -22,6 +22,9 @@ public abstract class Component
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
 
+    /// <summary>The entry of a content file this component was made from, when it was (copies keep it).</summary>
+    internal ComponentPlan? Origin;
+
     internal void Attach(GameObject owner) => _gameObject = owner;
     internal bool IsAttached => _gameObject is not null;
 

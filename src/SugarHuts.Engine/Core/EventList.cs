@@ -20,6 +20,7 @@ public sealed class EventCall
 /// plus listeners added from code, raised as one.</summary>
 public sealed class EventList
 {
+    private const string Occasion = "event call";
     public List<EventCall> Calls { get; } = new();
     [NonSerialized] private List<Action<object?>>? _listeners;
 
@@ -51,8 +52,8 @@ public sealed class EventList
             var dispatcher = target.world.Dispatcher;
             if (call.Component is null)
             {
-                if (passNumber) dispatcher.Call(target, call.Operation, number);
-                else dispatcher.Call(target, call.Operation, arg);
+                if (passNumber) dispatcher.Call(target, call.Operation, number, Occasion);
+                else dispatcher.Call(target, call.Operation, arg, Occasion);
                 continue;
             }
             Component? comp = null;
@@ -67,8 +68,8 @@ public sealed class EventList
                     target.world.Log.Line($"no component '{call.Component}' on '{target.name}' for '{call.Operation}'");
                 continue;
             }
-            if (passNumber) dispatcher.CallOn(comp, call.Operation, number);
-            else dispatcher.CallOn(comp, call.Operation, arg);
+            if (passNumber) dispatcher.CallOn(comp, call.Operation, number, Occasion);
+            else dispatcher.CallOn(comp, call.Operation, arg, Occasion);
         }
         if (_listeners is null || _listeners.Count == 0) return;
         if (isNumber) value = number;

@@ -33,7 +33,34 @@ public sealed class LogBook
         Written?.Invoke(text);
     }
 
+    /// <summary>Mistakes in how a scene sets up its behaviours: error lines a behaviour wrote while it
+    /// set itself up (Awake, OnEnable, Start), placed at its entry in its content file. A headless
+    /// run ends on the first, as it ends on a content file it cannot read.</summary>
+    public int SetUpMistakes
+    {
+        get { lock (_gate) return _setUpMistakes; }
+    }
+
+    /// <summary>Gives the place in a content file of the behaviour setting itself up on this thread, if any.</summary>
+    internal Func<string?>? PlaceOfSetUp { get; init; }
+
+    private int _setUpMistakes;
+
+    /// <summary>An error line. Written by a behaviour while it sets itself up, it begins with the
+    /// place of the behaviour in its content file ("scenes/level2.scene.yaml:611:58: ...").</summary>
     public void Error(string text)
+    {
+        if (PlaceOfSetUp?.Invoke() is { } place)
+        {
+            text = place + ": " + text;
+            lock (_gate) _setUpMistakes++;
+        }
+        EngineError(text);
+    }
+
+    /// <summary>An error line the engine writes for itself (code that threw, a content mistake with its
+    /// own place): never taken for a behaviour's word on how it is set up.</summary>
+    internal void EngineError(string text)
     {
         var line = "error: " + text;
         lock (_gate)
@@ -64,6 +91,7 @@ public sealed class LogBook
         {
             _lines.Clear();
             _errors.Clear();
+            _setUpMistakes = 0;
             _linesNow = _errorsNow = null;
         }
     }

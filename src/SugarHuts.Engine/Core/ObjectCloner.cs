@@ -46,6 +46,7 @@ internal static class ObjectCloner
             if (c is Transform) continue;
             var cc = (Component)Activator.CreateInstance(c.GetType())!;
             copy.AddComponent(cc);
+            cc.Origin = c.Origin;
             map[c] = cc;
             pairs.Add((c, cc));
         }

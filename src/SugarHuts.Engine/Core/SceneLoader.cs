@@ -102,7 +102,7 @@ public sealed class SceneLoader
         }
         catch (Exception e)
         {
-            _world.Log.Error($"scene '{name}' failed to build: {e.GetType().Name}: {e.Message}");
+            _world.Log.EngineError($"scene '{name}' failed to build: {FaultLine.Thrown(e)}");
         }
         finally
         {
@@ -114,7 +114,7 @@ public sealed class SceneLoader
             foreach (var listener in loaded.GetInvocationList())
             {
                 try { ((Action<string>)listener)(name); }
-                catch (Exception e) { _world.Log.Error($"a listener to the load of scene '{name}' failed: {e.GetType().Name}: {e.Message}"); }
+                catch (Exception e) { _world.Log.EngineError($"a listener to the load of scene '{name}' failed: {FaultLine.Thrown(e)}"); }
             }
         }
         return true;

@@ -35,7 +35,7 @@ public sealed class World
     {
         Time = new GameTime();
         Random = new RandomSource(seed);
-        Log = new LogBook();
+        Log = new LogBook { PlaceOfSetUp = SetUpPlace };
         Settings = settings ?? new MemorySettingsStore();
         Scheduler = new Scheduler(this);
         Dispatcher = new OperationDispatcher(this);
@@ -357,7 +357,7 @@ public sealed class World
         foreach (var c in go.components.ToArray())
         {
             try { c.OnRemoved(); }
-            catch (Exception e) { Log.Error($"removing {c.GetType().Name} of '{go.name}' failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { Log.EngineError($"removing {c.GetType().Name} of '{go.name}' failed: {FaultLine.Thrown(e)}"); }
         }
         Tweens.OnObjectDestroyed(go);
         if (ReferenceEquals(Input.currentSelectedGameObject, go)) Input.currentSelectedGameObject = null;
@@ -549,19 +549,41 @@ public sealed class World
 
     internal void SafeCall(Behaviour b, Action<Behaviour> call, string hook)
     {
+        // While a behaviour sets itself up, an error line it writes says its scene sets it up wrongly.
+        bool setUp = hook is "Awake" or "OnEnable" or "Start";
+        var was = _settingUp;
+        if (setUp) SetSettingUp(b);
         try { call(b); }
-        catch (Exception e) { ReportFailure(b, hook, e); }
+        catch (Exception e)
+        {
+            // what threw is a fault of the code, not a word on the set-up
+            if (setUp) SetSettingUp(was);
+            ReportFailure(b, hook, e);
+        }
+        finally
+        {
+            if (setUp) SetSettingUp(was);
+        }
     }
+
+    private Behaviour? _settingUp;
+    private int _settingUpThread;
+
+    private void SetSettingUp(Behaviour? b)
+    {
+        _settingUp = b;
+        _settingUpThread = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>Where the behaviour now setting itself up on this thread is written in its content file, if it is.</summary>
+    private string? SetUpPlace() =>
+        _settingUp?.Origin is { } origin && _settingUpThread == Environment.CurrentManagedThreadId ? origin.Place : null;
 
     private void SafeRun(Action work, string what)
     {
         try { work(); }
-        catch (Exception e) { Log.Error($"{what} failed: {e.GetType().Name}: {e.Message}"); }
+        catch (Exception e) { Log.EngineError($"{what} failed: {FaultLine.Thrown(e)}"); }
     }
 
-    private void ReportFailure(Behaviour b, string hook, Exception e)
-    {
-        string where = b.IsAttached ? b.gameObject.name : "?";
-        Log.Error($"{hook} of '{where}' ({b.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
-    }
+    private void ReportFailure(Behaviour b, string hook, Exception e) => Log.EngineError(FaultLine.Of(hook, b, e));
 }

@@ -82,7 +82,7 @@ public sealed class PointerInput
 
         // A press on a world object drags every frame while it lasts, moved or not.
         if (_held && PressedObject is { destroyed: false } pressed)
-            SendMouse(pressed, static b => b.OnMouseDrag());
+            SendMouse(pressed, "OnMouseDrag", static b => b.OnMouseDrag());
     }
 
     /// <summary>Presses what is at the point; false when nothing there takes a press.</summary>
@@ -106,14 +106,14 @@ public sealed class PointerInput
             _event.pointerPress = _uiPressed;
             currentSelectedGameObject = _uiPressed;
             _uiDragTarget = FindHandler<IDragHandler>(ui) ?? FindHandler<IBeginDragHandler>(ui);
-            if (down is not null) Each<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
+            if (down is not null) Each<IPointerDownHandler>(down, "OnPointerDown", static (h, e) => h.OnPointerDown(e));
             return true;
         }
 
         var hit = _world.Physics.PickTopmost(new Vector2(_event.worldPosition.X, _event.worldPosition.Y));
         if (hit is null) return false;
         PressedObject = hit;
-        SendMouse(hit, static b => b.OnMouseDown());
+        SendMouse(hit, "OnMouseDown", static b => b.OnMouseDown());
         return true;
     }
 
@@ -129,9 +129,9 @@ public sealed class PointerInput
             if (Vector2.Distance(screen, _event.pressPosition) < DragThreshold) return;
             _event.dragging = true;
             _event.pointerDrag = _uiDragTarget;
-            Each<IBeginDragHandler>(_uiDragTarget, static (h, e) => h.OnBeginDrag(e));
+            Each<IBeginDragHandler>(_uiDragTarget, "OnBeginDrag", static (h, e) => h.OnBeginDrag(e));
         }
-        Each<IDragHandler>(_uiDragTarget, static (h, e) => h.OnDrag(e));
+        Each<IDragHandler>(_uiDragTarget, "OnDrag", static (h, e) => h.OnDrag(e));
     }
 
     private void Release(Vector2 screen)
@@ -143,13 +143,13 @@ public sealed class PointerInput
             var pressed = _uiPressed;
             _uiPressed = null;
             if (_event.dragging && _uiDragTarget is { destroyed: false } dragged)
-                Each<IEndDragHandler>(dragged, static (h, e) => h.OnEndDrag(e));
-            if (!pressed.destroyed) Each<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+                Each<IEndDragHandler>(dragged, "OnEndDrag", static (h, e) => h.OnEndDrag(e));
+            if (!pressed.destroyed) Each<IPointerUpHandler>(pressed, "OnPointerUp", static (h, e) => h.OnPointerUp(e));
             if (!_event.dragging && !pressed.destroyed)
             {
                 var under = _world.UiHitTester?.HitTest(screen);
                 if (under is not null && under.transform.IsChildOf(pressed.transform))
-                    Each<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
+                    Each<IPointerClickHandler>(pressed, "OnPointerClick", static (h, e) => h.OnPointerClick(e));
             }
             _event.dragging = false;
             _uiDragTarget = null;
@@ -159,10 +159,10 @@ public sealed class PointerInput
         var obj = PressedObject;
         PressedObject = null;
         if (obj is null || obj.destroyed) return;
-        SendMouse(obj, static b => b.OnMouseUp());
+        SendMouse(obj, "OnMouseUp", static b => b.OnMouseUp());
         var w = _event.worldPosition;
         if (ReferenceEquals(_world.Physics.PickTopmost(new Vector2(w.X, w.Y)), obj))
-            SendMouse(obj, static b => b.OnMouseUpAsButton());
+            SendMouse(obj, "OnMouseUpAsButton", static b => b.OnMouseUpAsButton());
     }
 
     /// <summary>The nearest object from <paramref name="start"/> up its parents with an enabled handler.</summary>
@@ -178,7 +178,7 @@ public sealed class PointerInput
     }
 
     // The call takes the event as an argument so the lambdas stay static: no delegate per drag frame.
-    private void Each<T>(GameObject go, Action<T, PointerEventData> call) where T : class
+    private void Each<T>(GameObject go, string handler, Action<T, PointerEventData> call) where T : class
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
@@ -186,18 +186,18 @@ public sealed class PointerInput
             if (comps[i] is not T h) continue;
             if (comps[i] is ToggleComponent { isActiveAndEnabled: false }) continue;
             try { call(h, _event); }
-            catch (Exception e) { _world.Log.Error($"pointer event on '{go.name}' failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { _world.Log.EngineError(FaultLine.Of(handler, h as Component, e)); }
         }
     }
 
-    private void SendMouse(GameObject go, Action<Behaviour> call)
+    private void SendMouse(GameObject go, string handler, Action<Behaviour> call)
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour { isActiveAndEnabled: true } b) continue;
             try { call(b); }
-            catch (Exception e) { _world.Log.Error($"pointer call on '{go.name}' failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { _world.Log.EngineError(FaultLine.Of(handler, b, e)); }
         }
     }
 }

@@ -233,7 +233,7 @@ public sealed class PhysicsWorld
             }
             catch (Exception e)
             {
-                _world.Log.Error($"OnTrigger{kind}2D of '{go.name}' ({b.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+                _world.Log.EngineError(FaultLine.Of($"OnTrigger{kind}2D", b, e));
             }
         }
     }

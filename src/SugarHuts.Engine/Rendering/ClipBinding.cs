@@ -325,7 +325,7 @@ internal sealed class ClipBinding
     private bool Fire(int index, GameObject owner, IClipPlayer player, int generation)
     {
         var e = _events[index];
-        owner.world.Dispatcher.Call(owner, e.Operation, e.Argument);
+        owner.world.Dispatcher.Call(owner, e.Operation, e.Argument, "animation event");
         return player.PlayGeneration == generation && player.isActiveAndEnabled && !owner.destroyed;
     }
 }

@@ -81,8 +81,7 @@ public sealed class RenderSystem
         }
     }
 
-    private void Report(Component c, Exception e) =>
-        _world.Log.Error($"{c.GetType().Name} of '{(c.IsAttached ? c.gameObject.name : "?")}' failed: {e.GetType().Name}: {e.Message}");
+    private void Report(Component c, Exception e) => _world.Log.EngineError(FaultLine.Of("Tick", c, e));
 
     /// <summary>Fills <paramref name="into"/> with this frame: the background, the world's
     /// renderers sorted by layer, order and place in the hierarchy, the masks, then whatever
@@ -122,7 +121,7 @@ public sealed class RenderSystem
         for (int i = 0; i < builders.Count; i++)
         {
             try { builders[i](into); }
-            catch (Exception e) { _world.Log.Error($"drawing the canvas failed: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { _world.Log.EngineError($"drawing the canvas failed: {FaultLine.Thrown(e)}"); }
         }
     }
 

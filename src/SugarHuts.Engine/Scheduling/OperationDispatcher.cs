@@ -20,11 +20,15 @@ public sealed class OperationDispatcher
     private string? _lastOperation;
     private Entry[] _lastEntries = Array.Empty<Entry>();
 
+    /// <summary>What a call is made for when the caller does not say; its error line begins with it
+    /// ("tween completion 'ovenCome' of '/Kitchen' (level2) failed: ...").</summary>
+    public const string Operation = "operation";
+
     internal OperationDispatcher(World world) => _world = world;
 
     /// <summary>Calls the operation on every component of <paramref name="target"/> that has it
     /// (and on the object itself for SetActive). Returns false, with a log line, if none has it.</summary>
-    public bool Call(GameObject target, string operation, object? argument)
+    public bool Call(GameObject target, string operation, object? argument, string occasion = Operation)
     {
         if (target.destroyed) return false;
         bool any = false;
@@ -36,7 +40,7 @@ public sealed class OperationDispatcher
             var e = Find(c.GetType(), operation, argument);
             if (e is null) continue;
             any = true;
-            Run(e, c, argument, target);
+            Run(e, c, argument, occasion);
         }
         if (!any && operation == nameof(GameObject.SetActive) && argument is bool on)
         {
@@ -49,12 +53,14 @@ public sealed class OperationDispatcher
 
     /// <summary>Calls the operation with a number, boxing nothing when it takes a number or nothing
     /// (tween updates call this every frame). Otherwise as the call with an object argument.</summary>
-    public bool Call(GameObject target, string operation, float argument) => CallNumber(target, operation, argument);
+    public bool Call(GameObject target, string operation, float argument, string occasion = Operation) =>
+        CallNumber(target, operation, argument, occasion);
 
     /// <summary>Calls the operation with an integer, boxing nothing when it takes a number or nothing.</summary>
-    public bool Call(GameObject target, string operation, int argument) => CallNumber(target, operation, argument);
+    public bool Call(GameObject target, string operation, int argument, string occasion = Operation) =>
+        CallNumber(target, operation, argument, occasion);
 
-    private bool CallNumber<T>(GameObject target, string operation, T argument) where T : struct
+    private bool CallNumber<T>(GameObject target, string operation, T argument, string occasion) where T : struct
     {
         if (target.destroyed) return false;
         bool any = false;
@@ -66,8 +72,8 @@ public sealed class OperationDispatcher
             var e = FindFor(Lookup(c.GetType(), operation), typeof(T));
             if (e is null) continue;
             any = true;
-            if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, c, argument, target);
-            else Run(e, c, argument, target);
+            if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, c, argument, occasion);
+            else Run(e, c, argument, occasion);
         }
         if (!any) _world.Log.Line($"no operation '{operation}' on '{target.name}'");
         return any;
@@ -87,7 +93,7 @@ public sealed class OperationDispatcher
         return none ?? any;
     }
 
-    private void RunNumber<T>(Entry e, Component c, T argument, GameObject owner) where T : struct
+    private void RunNumber<T>(Entry e, Component c, T argument, string occasion) where T : struct
     {
         object? result;
         try
@@ -96,15 +102,14 @@ public sealed class OperationDispatcher
         }
         catch (Exception ex)
         {
-            var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
-            _world.Log.Error($"operation '{e.Name}' on '{owner.name}' failed: {inner.GetType().Name}: {inner.Message}");
+            _world.Log.EngineError(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
             return;
         }
         if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);
     }
 
     /// <summary>Calls the operation on one component. Returns false, with a log line, if it has none.</summary>
-    public bool CallOn(Component target, string operation, object? argument)
+    public bool CallOn(Component target, string operation, object? argument, string occasion = Operation)
     {
         if (!target.IsAttached || target.gameObject.destroyed) return false;
         var e = Find(target.GetType(), operation, argument);
@@ -113,13 +118,13 @@ public sealed class OperationDispatcher
             SayMissing(target, operation);
             return false;
         }
-        Run(e, target, argument, target.gameObject);
+        Run(e, target, argument, occasion);
         return true;
     }
 
     /// <summary>Calls the operation on one component with a number, boxing nothing when it takes
     /// a number or nothing. Otherwise as the call with an object argument.</summary>
-    public bool CallOn(Component target, string operation, float argument)
+    public bool CallOn(Component target, string operation, float argument, string occasion = Operation)
     {
         if (!target.IsAttached || target.gameObject.destroyed) return false;
         var e = FindFor(Lookup(target.GetType(), operation), typeof(float));
@@ -128,8 +133,8 @@ public sealed class OperationDispatcher
             _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
             return false;
         }
-        if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, target, argument, target.gameObject);
-        else Run(e, target, argument, target.gameObject);
+        if (e.Parameter is null || IsNumberType(e.Parameter)) RunNumber(e, target, argument, occasion);
+        else Run(e, target, argument, occasion);
         return true;
     }
 
@@ -144,10 +149,35 @@ public sealed class OperationDispatcher
     internal void SayMissing(Component target, string operation) =>
         _world.Log.Line($"no operation '{operation}' on {target.GetType().Name} of '{target.name}'");
 
+    /// <summary>What the operation a call with this constant argument reaches on a component of this
+    /// type wants instead of it ("a whole number from ... to ..."), or null when the argument will do:
+    /// the same choice of overload and the same conversion as the call itself, made when a scene
+    /// is read, so that a wrong argument is a mistake in its file and not a failure when the call comes.</summary>
+    internal string? ArgumentProblem(Type type, string operation, object? argument)
+    {
+        if (argument is null || Find(type, operation, argument)?.Parameter is not { } parameter) return null;
+        object? converted;
+        try { converted = Convert(argument, parameter); }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            return Wanted(parameter);
+        }
+        // A number too large for a float reads as an infinity, which no operation of ours expects.
+        return converted is float f && !float.IsFinite(f) || converted is double d && !double.IsFinite(d) ? Wanted(parameter) : null;
+    }
+
+    private static string Wanted(Type p) =>
+        p == typeof(int) ? $"a whole number from {int.MinValue} to {int.MaxValue}"
+        : p == typeof(long) ? $"a whole number from {long.MinValue} to {long.MaxValue}"
+        : p == typeof(float) || p == typeof(double) ? "a finite number"
+        : p == typeof(bool) ? "true or false"
+        : p.IsEnum ? $"one of: {EnumNames.Expected(p)}"
+        : $"a {p.Name}";
+
     /// <summary>Whether a component type has an operation of this name taking no argument or one.</summary>
     public bool Has(Type type, string operation) => Lookup(type, operation).Length > 0;
 
-    private void Run(Entry e, Component c, object? argument, GameObject owner)
+    private void Run(Entry e, Component c, object? argument, string occasion)
     {
         object? result;
         try
@@ -156,8 +186,7 @@ public sealed class OperationDispatcher
         }
         catch (Exception ex)
         {
-            var inner = ex is TargetInvocationException { InnerException: { } i } ? i : ex;
-            _world.Log.Error($"operation '{e.Name}' on '{owner.name}' failed: {inner.GetType().Name}: {inner.Message}");
+            _world.Log.EngineError(FaultLine.Of($"{occasion} '{e.Name}'", c, ex));
             return;
         }
         if (result is IEnumerator routine && c is Behaviour b) b.StartCoroutine(routine);

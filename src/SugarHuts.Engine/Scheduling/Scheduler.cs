@@ -107,7 +107,7 @@ public sealed class Scheduler
                 if (c.Due + Epsilon < now) c.Due = now + c.Rate;
             }
             else c.Cancelled = true;
-            _world.Dispatcher.CallOn(c.Owner, c.Operation, null);
+            _world.Dispatcher.CallOn(c.Owner, c.Operation, null, "delayed call");
         }
         int kept = 0;
         for (int i = 0; i < _calls.Count; i++)
@@ -152,7 +152,8 @@ public sealed class Scheduler
 
     private void Fail(Coroutine co, Exception e)
     {
-        _world.Log.Error($"timed sequence of '{co.Owner.name}' ({co.Owner.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+        string name = co.Stack.Count > 0 && FaultLine.SequenceName(co.Stack.Peek()) is { } running ? running : co.MethodName ?? "";
+        _world.Log.EngineError(FaultLine.Of(name.Length > 0 ? $"timed sequence '{name}'" : "timed sequence", co.Owner, e));
         co.IsRunning = false;
     }
 

@@ -316,7 +316,7 @@ public sealed class TweenSystem
                 if (t.NamedUpdate)
                 {
                     ref var x = ref _extra[s];
-                    _world.Dispatcher.Call(x.UpdateTarget!, x.UpdateOperation!, v);
+                    _world.Dispatcher.Call(x.UpdateTarget!, x.UpdateOperation!, v, "tween update");
                 }
                 if (action is not null) CallUpdate(s, action, v);
                 break;
@@ -331,7 +331,7 @@ public sealed class TweenSystem
         {
             // One line, not one a frame: the tween goes on without its update.
             ref var t = ref _core[s];
-            _world.Log.Error($"tween update of '{t.Target?.name}' failed: {e.GetType().Name}: {e.Message}");
+            _world.Log.EngineError(FaultLine.Of("tween update", t.Target, FaultLine.OwnerOf(action), e));
             if (t.State != TweenState.Free && ReferenceEquals(t.UpdateAction, action)) t.UpdateAction = null;
         }
     }
@@ -384,14 +384,14 @@ public sealed class TweenSystem
         End(s, restore: false);
         if (target is not null && operation is not null)
         {
-            if (hasArgument) _world.Dispatcher.Call(target, operation, argument);
-            else _world.Dispatcher.Call(target, operation, (object?)null);
+            if (hasArgument) _world.Dispatcher.Call(target, operation, argument, "tween completion");
+            else _world.Dispatcher.Call(target, operation, (object?)null, "tween completion");
         }
         if (action is null) return;
         try { action(); }
         catch (Exception e)
         {
-            _world.Log.Error($"tween completion of '{owner?.name}' failed: {e.GetType().Name}: {e.Message}");
+            _world.Log.EngineError(FaultLine.Of("tween completion", owner, FaultLine.OwnerOf(action), e));
         }
     }
 

@@ -11,11 +11,6 @@ public sealed class GoogleAdMobController : Behaviour
     private const float InterstitialReloadDelay = 3f;
     private const string Simulator = "SIMULATOR";
 
-    [ThreadStatic] private static GoogleAdMobController? instance;
-
-    /// <summary>The live controller of this thread's running world, or null before the first one.</summary>
-    public static GoogleAdMobController? Instance => instance is { gameObject.destroyed: false } c ? c : null;
-
     /// <summary>The controller of a world, if it has one.</summary>
     public static GoogleAdMobController? Of(World world) => WorldInstance.Get<GoogleAdMobController>(world);
 
@@ -58,7 +53,6 @@ public sealed class GoogleAdMobController : Behaviour
         }
         transform.SetParent(null);
         WorldInstance.Set(this);
-        instance = this;
         World.DontDestroyOnLoad(gameObject);
         // Here, not at Start: a kitchen that starts in the same frame may already ask for an advert.
         _sdk = World.Service<IAdsSdk>();

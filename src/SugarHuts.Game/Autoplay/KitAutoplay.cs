@@ -20,6 +20,7 @@ internal static class KitAutoplay
     /// <summary>The scene's player, or null when the scene has no kit behaviour the player knows.</summary>
     public static IKitScenePlayer? For(World world, float patience)
     {
+        if (ChainPlayer.For(world, patience) is { } chain) return chain;
         foreach (var go in world.AllObjects())
         {
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
@@ -27,7 +28,7 @@ internal static class KitAutoplay
             if (CleaningPlayer.Plays(go)) return new CleaningPlayer(world, patience);
             if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
             if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
-            if (go.GetComponent<SimpleDressup>() is { } dressup) return new DressupPlayer(world, dressup, patience);
+            if (go.GetComponent<SimpleDressup>() is not null || go.GetComponent<DressupManagerWOVideoAd>() is { isDummyLevel: false }) return new DressPlayer(world, patience);
         }
         return null;
     }

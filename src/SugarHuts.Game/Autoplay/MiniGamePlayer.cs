@@ -14,8 +14,9 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
     private readonly float _patience;
     private float _idle;
     private float _cooldown;
-    private bool _leaving;
+    private float _rest;
     private float _settingsSeen;
+    private bool _leaving;
 
     protected MiniGamePlayer(World world, float patience)
     {
@@ -47,11 +48,13 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
             if (!finger.Busy) _cooldown = Pause;
             return _leaving && !finger.Busy ? KitPlay.Onward : KitPlay.Playing;
         }
-        if (_cooldown > 0f)
+        if (_cooldown > 0f || _rest > 0f)
         {
+            _rest -= dt;
             _cooldown -= dt;
             return KitPlay.Playing;
         }
+        // a settings popup a child left open shades the game: the gear closes it first
         if (KitAutoplay.CloseSettings(world, finger, ref _settingsSeen, dt)) return KitPlay.Playing;
         _idle += dt;
         if (PressNext() || Act())
@@ -71,6 +74,9 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
         _leaving = true;
         return true;
     }
+
+    /// <summary>Waits a while before the next gesture (a panel sliding in).</summary>
+    protected void Rest(float seconds) => _rest = seconds;
 
     protected void Tap(GameObject go)
     {
@@ -124,25 +130,3 @@ internal sealed class AppliancePlayer(World world, ApplianceControl game, float 
     }
 }
 
-/// <summary>The small dress-up: the grade's choice onto the part, then the tick.</summary>
-internal sealed class DressupPlayer(World world, SimpleDressup game, float patience) : MiniGamePlayer(world, patience)
-{
-    protected override GameObject? NextButton => world.Find("NextButton");
-
-    protected override bool Act()
-    {
-        if (game.drops == 0 && game.part is { } part && game.panelProps.Count > 0)
-        {
-            var choice = game.panelProps[world.Settings.GetInt("Grade", 0) % game.panelProps.Count];
-            if (!KitAutoplay.Pressable(choice)) return false;
-            DragOnto(choice, part);
-            return true;
-        }
-        if (game.doneBtn is { } done && KitAutoplay.Pressable(done))
-        {
-            Tap(done);
-            return true;
-        }
-        return false;
-    }
-}

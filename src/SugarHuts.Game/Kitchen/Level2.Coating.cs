@@ -23,9 +23,8 @@ public sealed partial class level2
         yield return Wait(0.7f);
         OpenCircles(maskChoc);
         chocLayer?.SetActive(true);
-        Ready(Cone);
         MaskCounter = 0;
-        HandBeside(Cone, -0.6f, 0.3f);
+        level2DragTool.Arm(this, Cone, Hint.BesideLow);
     }
 
     /// <summary>The fried rings and the colouring cone come in.</summary>
@@ -42,9 +41,8 @@ public sealed partial class level2
             SetMaskInteraction(colour, SpriteMaskInteraction.VisibleInsideMask);
         }
         OpenCircles(maskDonut);
-        Ready(Cone2);
         MaskCounter = 0;
-        HandBeside(Cone2, -0.6f, 0.3f);
+        level2DragTool.Arm(this, Cone2, Hint.BesideLow);
     }
 
     /// <summary>The chocolate cone's tip touched a circle of the cake.</summary>
@@ -102,17 +100,11 @@ public sealed partial class level2
         if (mask is not null) mask.enabled = true;
         SetCollider(circle, false);
         int n = maskParent!.transform.childCount;
-        fillValue += 1f / n;
-        if (statusSlider is not null)
-        {
-            statusSlider.gameObject.SetActive(true);
-            statusSlider.value = fillValue;
-        }
+        Core.Advance(1f / n);
         if (MaskCounter < n) return false;
 
         SetCollider(Child(cone, 0), false);
-        DragLock(cone, true);
-        SetCollider(cone, false);
+        level2DragTool.Disarm(cone);
         var circles = maskParent.transform;
         for (int i = 0; i < circles.childCount; i++)
         {

@@ -126,7 +126,7 @@ public sealed partial class level2
         {
             CloseGrids(0.5f);
             // Started after the closing move, so it takes over the chosen grid.
-            if (DecorationAt(decGrids, current) is { } grid)
+            if (Core.At(decGrids, current) is { } grid)
             {
                 grid.SetActive(true);
                 grid.MoveTo(gridPos2!.transform.position, 0.5f, Ease.OutCubic);
@@ -151,7 +151,7 @@ public sealed partial class level2
         PlayClickEffect(button);
         PutSelectionRing(circle2, button, DecorationRingScale);
 
-        if (DecorationAt(deco, decoSelected) is { } slot && DecorationAt(decSprites, current) is { } sprite)
+        if (Core.At(deco, decoSelected) is { } slot && Core.At(decSprites, current) is { } sprite)
         {
             slot.SetActive(true);
             slot.PunchScale(DecorationPunch, 1f);
@@ -244,10 +244,9 @@ public sealed partial class level2
             handIndi.SetActive(true);
             handIndi.transform.position = finalcake!.transform.position + new Vector3(0f, 1.6f, 0f);
         }
-        if (cakeM?.GetComponent<PolygonCollider2D>() is { } area) area.enabled = true;
-        else IsSet(null, "cakeM polygon collider");
+        if (cakeM?.GetComponent<PolygonCollider2D>() is null) IsSet(null, "cakeM polygon collider");
         // The dessert is tapped, never dragged: held, it would carry its add-ons off under the pointer.
-        if (cakeM?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.ArmForTap(cakeM);
     }
 
     /// <summary>The dessert tapped: a copy of the chosen add-on sits where it was tapped.</summary>
@@ -265,7 +264,7 @@ public sealed partial class level2
         temp.transform.position = new Vector3(p.X, p.Y, 0f);
 
         if (temp.GetComponent<SpriteRenderer>() is not { } sprite) return;
-        if (DecorationAt(AppliedIng, CurrentIng) is { } picture) sprite.sprite = picture;
+        if (Core.At(AppliedIng, CurrentIng) is { } picture) sprite.sprite = picture;
         // The bite masks of the eating stage cut the add-ons like the dessert under them.
         sprite.maskInteraction = SpriteMaskInteraction.VisibleOutsideMask;
     }
@@ -281,9 +280,9 @@ public sealed partial class level2
 
     private void MoveAddOnTrays(Vector3 first, Vector3 second, Vector3 third)
     {
-        if (DecorationAt(decTray, 0) is { } a) a.MoveTo(first, 0.5f, Ease.Linear).SetLocal();
-        if (DecorationAt(decTray, 1) is { } b) b.MoveTo(second, 0.5f, Ease.Linear).SetLocal();
-        if (DecorationAt(decTray, 2) is { } c) c.MoveTo(third, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 0) is { } a) a.MoveTo(first, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 1) is { } b) b.MoveTo(second, 0.5f, Ease.Linear).SetLocal();
+        if (Core.At(decTray, 2) is { } c) c.MoveTo(third, 0.5f, Ease.Linear).SetLocal();
     }
 
     // ---- what the buttons share --------------------------------------------------------------
@@ -327,14 +326,5 @@ public sealed partial class level2
     private static void SetDecorationSprite(GameObject? go, Sprite sprite)
     {
         if (go?.GetComponent<SpriteRenderer>() is { } renderer) renderer.sprite = sprite;
-    }
-
-    /// <summary>The entry of a list, or null (with one log line) when the index is outside it.</summary>
-    private T? DecorationAt<T>(List<T> list, int index, [CallerArgumentExpression(nameof(list))] string field = "")
-        where T : class
-    {
-        if ((uint)index < (uint)list.Count && list[index] is { } entry) return entry;
-        Log($"kitchen: {field}[{index}] is not set");
-        return null;
     }
 }

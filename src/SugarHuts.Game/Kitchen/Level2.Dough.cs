@@ -28,9 +28,9 @@ public sealed partial class level2
     /// <summary>The batter bowl leaves and the rolling pin comes to the dough.</summary>
     public IEnumerator rollerCome()
     {
-        DoughMove(bowl, new Vector3(-10.83f, 0.66f, 0f), 0.5f);
+        Glide(bowl, -10.83f, 0.66f, 0.5f);
         yield return Wait(1f);
-        DoughMove(roller, new Vector3(-0.31f, -0.33f, 0f), 0.5f);
+        Glide(roller, -0.31f, -0.33f, 0.5f);
         yield return Wait(0.5f);
         Arm(roller, resetHandRotation: true);
     }
@@ -47,7 +47,7 @@ public sealed partial class level2
         SetCollider(dough, false);
         SetCollider(roller, false);
         Lock(roller);
-        DoughMove(roller, new Vector3(-10.31f, -0.33f, 0f), 0.5f);
+        Glide(roller, -10.31f, -0.33f, 0.5f);
         ResetMeter();
         Burst();
         rubSound?.Stop();
@@ -64,7 +64,7 @@ public sealed partial class level2
     public IEnumerator knife2Come()
     {
         yield return Wait(0.8f);
-        DoughMove(knife2, new Vector3(4.55f, 0.82f, 0f), 0.5f);
+        Glide(knife2, 4.55f, 0.82f, 0.5f);
         yield return Wait(0.5f);
         Arm(knife2, resetHandRotation: true);
     }
@@ -79,7 +79,7 @@ public sealed partial class level2
         SetCollider(knife2, false);
         Lock(knife2);
         if (knife2 is not null) knife2.transform.eulerAngles = Vector3.Zero;
-        DoughMove(knife2, new Vector3(14.55f, 0.82f, 0f), 0.5f);
+        Glide(knife2, 14.55f, 0.82f, 0.5f);
         dough?.SetActive(false);
         for (int i = 0; i < itemD.Count; i++) itemD[i]?.SetActive(true);
         ResetMeter();
@@ -98,7 +98,7 @@ public sealed partial class level2
     public IEnumerator handInidCup()
     {
         yield return Wait(2f);
-        if (PieceAt(itemD, itemDropCount) is not { } piece) yield break;
+        if (Core.At(itemD, itemDropCount) is not { } piece) yield break;
         if (handIndi is not null)
         {
             handIndi.SetActive(true);
@@ -107,8 +107,7 @@ public sealed partial class level2
         }
         if (!IsSet(handRub)) yield break;
         handRub!.transform.localPosition = piece.transform.localPosition;
-        SetCollider(handRub, true);
-        if (handRub.GetComponent<level2DragTool>() is { } drag) drag.isStop = false;
+        level2DragTool.Arm(this, handRub);
     }
 
     /// <summary>One report of the rubbing hand on a piece: the piece fades into its finished face.</summary>
@@ -122,8 +121,7 @@ public sealed partial class level2
         if (!done) return;
 
         SetCollider(piece, false);
-        SetCollider(handRub, false);
-        if (handRub?.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(handRub);
         ResetMeter();
         SetAlpha(piece, 0f);
         SetAlpha(Child(piece, 0), 255f);
@@ -156,9 +154,9 @@ public sealed partial class level2
         var aside = new Vector3(-3f, 0f, 0f);
         for (int i = 0; i < itemD.Count; i++)
             itemD[i]?.MoveTo(itemD[i].transform.position + aside, 0.5f, Ease.Linear);
-        DoughMove(bowl3, new Vector3(2.73f, 0.62f, 0f), 0.5f);
+        Glide(bowl3, 2.73f, 0.62f, 0.5f);
         yield return Wait(0.5f);
-        if (PieceAt(itemD, itemDropCount) is not { } first) yield break;
+        if (Core.At(itemD, itemDropCount) is not { } first) yield break;
         first.SetActive(true);
         Arm(first, resetHandRotation: true);
     }
@@ -167,10 +165,9 @@ public sealed partial class level2
     internal IEnumerator itemPlaceD()
     {
         int d = itemDropCount;
-        if (PieceAt(itemDShadow, d) is not { } slot || PieceAt(itemD, d) is not { } piece) yield break;
+        if (Core.At(itemDShadow, d) is not { } slot || Core.At(itemD, d) is not { } piece) yield break;
         SetCollider(slot, false);
-        SetCollider(piece, false);
-        if (piece.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(piece);
         piece.SetActive(false);
         if (slot.GetComponent<SpriteRenderer>() is { } shown) shown.enabled = true;
         itemDropSound?.Play();
@@ -185,7 +182,7 @@ public sealed partial class level2
             itemDropCount = 0;
             StartCoroutine(itemsPlaceBlinkCome());
         }
-        else if (PieceAt(itemD, itemDropCount) is { } next)
+        else if (Core.At(itemD, itemDropCount) is { } next)
         {
             Arm(next, resetHandRotation: true);
         }
@@ -197,7 +194,7 @@ public sealed partial class level2
     public IEnumerator itemsPlaceBlinkCome()
     {
         yield return Wait(0.5f);
-        DoughMove(bowl3, new Vector3(3.45f, 0.71f, 0f), 0.5f);
+        Glide(bowl3, 3.45f, 0.71f, 0.5f);
         yield return Wait(0.5f);
         for (int i = 0; i < itemP.Count; i++)
         {
@@ -223,10 +220,9 @@ public sealed partial class level2
     public IEnumerator itemPlace()
     {
         int c = itemCount;
-        if (PieceAt(itemsShadow, c) is not { } place || PieceAt(itemP, c) is not { } cutter) yield break;
+        if (Core.At(itemsShadow, c) is not { } place || Core.At(itemP, c) is not { } cutter) yield break;
         SetCollider(place, false);
-        SetCollider(cutter, false);
-        if (cutter.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(cutter);
         if (cutter.GetComponent<SpriteRenderer>() is { } drawn) drawn.enabled = true;
         cutter.MoveTo(place.transform.position, 0.3f, Ease.InCubic);
         cutter.RotateTo(Vector3.Zero, 0.3f, Ease.InCubic);
@@ -234,12 +230,7 @@ public sealed partial class level2
 
         cutter.SetActive(false);
         place.SetActive(true);
-        if (place.GetComponent<SpriteRenderer>() is { } settled)
-        {
-            cl = settled.color;
-            cl = new Color(1f, 1f, 1f, cl.a);
-            settled.color = cl;
-        }
+        if (place.GetComponent<SpriteRenderer>() is { } settled) Core.SetRgb(settled, 1f, 1f, 1f);
         PlayRandomExplosion();
         itemDropSound2?.Play();
         itemDropCount++;
@@ -271,7 +262,7 @@ public sealed partial class level2
                 if (shape.GetComponent<SpriteRenderer>() is { } drawn) drawn.enabled = true;
             }
             if (i < itemDShadow.Count) itemDShadow[i]?.SetActive(false);
-            if (PieceAt(itemsShadow, i) is not { } cutter) continue;
+            if (Core.At(itemsShadow, i) is not { } cutter) continue;
             if (cutter.GetComponent<SpriteRenderer>() is { } sprite) sprite.sortingOrder = 68;
             // World targets, so each cutter rises by 2 and flies off right whatever its parent.
             var risen = cutter.transform.position + new Vector3(0f, 2f, 0f);
@@ -287,20 +278,5 @@ public sealed partial class level2
         // The cutters have flown off the table; they are not part of the donuts that follow.
         for (int i = 0; i < itemsShadow.Count; i++) itemsShadow[i]?.SetActive(false);
         StartCoroutine(stoveCome2());
-    }
-
-    // ---- what the dough steps share ----------------------------------------------------------
-
-    private void DoughMove(GameObject? go, Vector3 to, float time, [CallerArgumentExpression(nameof(go))] string field = "")
-    {
-        if (IsSet(go, field)) go!.MoveTo(to, time, Ease.Linear).SetLocal();
-    }
-
-    /// <summary>The entry of a piece list, or null (with one log line) when the index is outside it.</summary>
-    private GameObject? PieceAt(List<GameObject> list, int index, [CallerArgumentExpression(nameof(list))] string field = "")
-    {
-        if ((uint)index < (uint)list.Count && list[index] is { } entry) return entry;
-        Log($"kitchen: {field}[{index}] is not set");
-        return null;
     }
 }

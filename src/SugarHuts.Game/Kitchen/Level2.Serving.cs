@@ -28,9 +28,9 @@ public sealed partial class level2
     public IEnumerator finalCakeCome1()
     {
         yield return Wait(1f);
-        ServeMove(tray, ServedTrayAside, 0.5f);
+        Glide(tray, ServedTrayAside.X, ServedTrayAside.Y, 0.5f);
         yield return Wait(0.7f);
-        ServeMove(finalcake, new Vector3(-1.08f, -0.01f, 0f), 0.5f);
+        Glide(finalcake, -1.08f, -0.01f, 0.5f);
         yield return Wait(0.5f);
         StartCoroutine(decGridCome());
     }
@@ -39,9 +39,9 @@ public sealed partial class level2
     public IEnumerator finalCupCakeCome()
     {
         yield return Wait(1f);
-        ServeMove(tray, ServedTrayAside, 0.5f);
+        Glide(tray, ServedTrayAside.X, ServedTrayAside.Y, 0.5f);
         yield return Wait(0.7f);
-        ServeMove(finalcake, new Vector3(-0.96f, 0.15f, 0f), 0.5f);
+        Glide(finalcake, -0.96f, 0.15f, 0.5f);
         yield return Wait(0.5f);
         UseCupCakeDecorations();
         StartCoroutine(decGridCome());
@@ -51,7 +51,7 @@ public sealed partial class level2
     public IEnumerator finalDonutCome()
     {
         yield return Wait(1f);
-        ServeMove(bowl3, new Vector3(-0.82f, 0.37f, 0f), 0.7f);
+        Glide(bowl3, -0.82f, 0.37f, 0.7f);
         yield return Wait(0.5f);
         UseDonutDecorations();
         StartCoroutine(decGridCome());
@@ -60,7 +60,7 @@ public sealed partial class level2
     /// <summary>The cake comes forward with the trays of add-ons, for placing them freely.</summary>
     public IEnumerator finalCakeCome()
     {
-        ServeMove(finalcake, new Vector3(0.35f, -1.41f, 0f), 0.5f);
+        Glide(finalcake, 0.35f, -1.41f, 0.5f);
         yield return Wait(0.5f);
         MoveAddOnTrays(new Vector3(4.58f, -1.53f, 0f), new Vector3(-4.19f, -0.55f, 0f), new Vector3(-4.47f, -2.11f, 0f));
     }
@@ -69,10 +69,10 @@ public sealed partial class level2
     public IEnumerator dessertsCome()
     {
         yield return Wait(1f);
-        ServeMove(finalcake, new Vector3(-2.34f, 0.45f, 0f), 0.7f);
+        Glide(finalcake, -2.34f, 0.45f, 0.7f);
         finalcake?.ScaleTo(new Vector3(0.78f, 0.78f, 0f), 0.7f, Ease.Linear);
-        ServeMove(glass, new Vector3(-4.73f, 0.99f, 0f), 0.7f);
-        ServeMove(bowl3, new Vector3(2.55f, 1.28f, 0f), 0.7f);
+        Glide(glass, -4.73f, 0.99f, 0.7f);
+        Glide(bowl3, 2.55f, 1.28f, 0.7f);
         yield return Wait(1f);
         eatingWorking();
     }
@@ -107,11 +107,10 @@ public sealed partial class level2
     {
         if (homeBtn?.GetComponent<HeartBeatAnimationEffect>() is { } beat) beat.enabled = true;
         eatText?.SetActive(false);
-        // Off at once, so a spot counts once however fast it is tapped again.
-        if ((spot.GetComponent<CircleCollider2D>() ?? spot.GetComponent<Collider2D>()) is { } area) area.enabled = false;
+        // Off at once, so a spot counts once however fast it is tapped again, and a bite stays
+        // where it was taken instead of following the pointer while it is held.
+        level2DragTool.Disarm(spot);
         if (spot.GetComponent<SpriteMask>() is { } bite) bite.enabled = true;
-        // A bite stays where it was taken instead of following the pointer while it is held.
-        if (spot.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
         eatingSound?.Play();
         PlayRandomExplosion();
         yield return Wait(0.2f);
@@ -137,11 +136,5 @@ public sealed partial class level2
     {
         if (spot.GetComponent<SpriteMask>() is { } bite) bite.enabled = true;
         eatingSound?.Play();
-    }
-
-    private void ServeMove(GameObject? go, Vector3 to, float time, [CallerArgumentExpression(nameof(go))] string field = "")
-    {
-        if (!IsSet(go, field)) return;
-        go!.MoveTo(to, time, Ease.Linear).SetLocal();
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class level2
 
     internal IEnumerator putItemTrali(GameObject itemShop)
     {
-        if (!IsSet(trali) || itemShop.GetComponent<level2DragTool>() is { isStop: true }) yield break;
+        if (!IsSet(trali) || level2DragTool.Locked(itemShop)) yield break;
         int slotIndex = shopItemCounter + shopItemsLanding;
         if (slotIndex >= itemTrali.Count || itemTrali[slotIndex] is not { } slot)
         {
@@ -35,8 +35,7 @@ public sealed partial class level2
         shopItemsLanding++;
 
         SetCollider(trali, false);
-        SetCollider(itemShop, false);
-        if (itemShop.GetComponent<level2DragTool>() is { } drag) drag.isStop = true;
+        level2DragTool.Disarm(itemShop);
         var above = slot.transform.position + new Vector3(0f, 2f, 0f);
         itemShop.MoveTo(above, 0.3f, Ease.Linear);
         yield return Wait(0.3f);

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace SugarHuts.Game.Kitchen;
 
 #pragma warning disable CS8981
@@ -18,6 +20,13 @@ public sealed partial class level2
         if (!HoldStages) return true;
         Log(HeldStage + operation);
         return false;
+    }
+
+    /// <summary>Starts the timed sequence unless the stages are held. The sequence is made before
+    /// the check, but an iterator runs nothing until it is started.</summary>
+    internal void Begin(string operation, IEnumerator sequence)
+    {
+        if (Reach(operation)) StartCoroutine(sequence);
     }
 
     /// <summary>The argument of the last held operation that takes one, for the routing's tests.</summary>

@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace SugarHuts.Game.Kitchen;
 
 /// <summary>Routes the contacts of a kitchen object by its name or tag and the other object's to
@@ -9,41 +11,41 @@ public sealed class level2Collider : Behaviour
     // other the object whose collider it touches; rows test names unless they say Tag.
     private static readonly ContactRow[] EnterRows =
     {
-        new(Tag("dummy"), Name("trali"), "putItemTrali", static (c, self, _) => c.StartCoroutine(c.putItemTrali(self))),
-        new(Name("egg"), Name("bowl"), "eggCrack", static (c, _, _) => c.StartCoroutine(c.eggCrack())),
-        new(Name("cheez"), Name("bowl"), "cheezMove", static (c, _, _) => c.StartCoroutine(c.cheezMove())),
-        new(Name("choclate2"), Name("bowl"), "choclate2Move", static (c, _, _) => c.StartCoroutine(c.choclate2Move())),
-        new(Name("choclate3"), Name("stove"), "choclate3Move", static (c, _, _) => c.StartCoroutine(c.choclate3Move())),
-        new(Name("tray"), Name("oven"), "trayMoveInOven", static (c, _, _) => c.StartCoroutine(c.trayMoveInOven())),
-        new(Name("spoonD2"), Name("cone"), "spoonD2Move", static (c, _, _) => c.StartCoroutine(c.spoonD2Move())),
-        new(Name("coneCollider1"), Tag("mask"), "chocApply", static (c, _, other) => c.chocApply(other)),
-        new(Name("plateF"), Name("jugJuicerN"), "fruitPlace", static (c, _, _) => c.StartCoroutine(c.fruitPlace())),
-        new(Tag("nail1"), Tag("nail2"), "itemPlaceD", static (c, _, _) => c.StartCoroutine(c.itemPlaceD())),
-        new(Tag("pot1"), Tag("Finish"), "itemPlaceFun", static (c, _, _) => c.itemPlaceFun()),
-        new(Tag("circle5"), Tag("Finish"), "itemPlace2", static (c, self, other) => c.StartCoroutine(c.itemPlace2(self, other))),
-        new(Tag("circle5"), Name("bowl3"), "itemPlaceFun3", static (c, _, _) => c.itemPlaceFun3()),
-        new(Name("coneCollider2"), Tag("mask"), "donutColorApply", static (c, _, other) => c.donutColorApply(other)),
+        new(Tag("dummy"), Name("trali"), Starts("putItemTrali", static (c, self, _) => c.putItemTrali(self))),
+        new(Name("egg"), Name("bowl"), Starts("eggCrack", static c => c.eggCrack())),
+        new(Name("cheez"), Name("bowl"), Starts("cheezMove", static c => c.cheezMove())),
+        new(Name("choclate2"), Name("bowl"), Starts("choclate2Move", static c => c.choclate2Move())),
+        new(Name("choclate3"), Name("stove"), Starts("choclate3Move", static c => c.choclate3Move())),
+        new(Name("tray"), Name("oven"), Starts("trayMoveInOven", static c => c.trayMoveInOven())),
+        new(Name("spoonD2"), Name("cone"), Starts("spoonD2Move", static c => c.spoonD2Move())),
+        new(Name("coneCollider1"), Tag("mask"), Calls("chocApply", static (c, _, m) => c.chocApply(m))),
+        new(Name("plateF"), Name("jugJuicerN"), Starts("fruitPlace", static c => c.fruitPlace())),
+        new(Tag("nail1"), Tag("nail2"), Starts("itemPlaceD", static c => c.itemPlaceD())),
+        new(Tag("pot1"), Tag("Finish"), Calls("itemPlaceFun", static c => c.itemPlaceFun())),
+        new(Tag("circle5"), Tag("Finish"), Starts("itemPlace2", static (c, self, other) => c.itemPlace2(self, other))),
+        new(Tag("circle5"), Name("bowl3"), Calls("itemPlaceFun3", static c => c.itemPlaceFun3())),
+        new(Name("coneCollider2"), Tag("mask"), Calls("donutColorApply", static (c, _, m) => c.donutColorApply(m))),
     };
 
     private static readonly ContactRow[] StayRows =
     {
-        new(Name("powder"), Name("bowl"), "powderPourFun", static (c, _, _) => c.powderPourFun()),
-        new(Name("jug"), Name("bowl"), "waterPourFun", static (c, _, _) => c.waterPourFun()),
-        new(Name("powder2"), Name("bowl"), "powderPourFun2", static (c, _, _) => c.powderPourFun2()),
-        new(Name("milk"), Name("bowl"), "milkPourFun", static (c, _, _) => c.milkPourFun()),
-        new(Name("sugar"), Name("bowl"), "sugarPourFun", static (c, _, _) => c.sugarPourFun()),
-        new(Name("bowl"), Name("tray"), "mixturePourInTray", static (c, _, _) => c.mixturePourInTray()),
-        new(Name("jugJuicerN"), Name("tray"), "juicePourFunN", static (c, _, _) => c.juicePourFunN()),
-        new(Name("oil"), Name("stove"), "oilPourFun", static (c, _, _) => c.oilPourFun()),
-        new(Name("spoonDCollider"), Tag("circle5"), "spoonDRUb", static (c, _, other) => c.spoonDRUb(other)),
-        new(Name("roller"), NameOrTag("dough"), "rollerRub", static (c, _, _) => c.rollerRub()),
-        new(Name("knifeF"), Name("plateF"), "knifeFRub", static (c, _, _) => c.knifeFRub()),
-        new(Name("milkN"), Name("jugJuicerN"), "milkPourFunN", static (c, _, _) => c.milkPourFunN()),
-        new(Name("sugarN"), Name("jugJuicerN"), "sugarPourFunN", static (c, _, _) => c.sugarPourFunN()),
-        new(Name("knife2"), Name("dough"), "knife2Rub", static (c, _, _) => c.knife2Rub()),
-        new(Name("handRub"), Tag("nail1"), "RubPiece", static (c, _, other) => c.RubPiece(other)),
-        new(Name("oil2"), Name("stove2"), "oilPourFun2", static (c, _, _) => c.oilPourFun2()),
-        new(Name("spoonDCollider3"), Tag("circle5"), "spoonDRUb3", static (c, _, other) => c.spoonDRUb3(other)),
+        new(Name("powder"), Name("bowl"), Calls("powderPourFun", static c => c.powderPourFun())),
+        new(Name("jug"), Name("bowl"), Calls("waterPourFun", static c => c.waterPourFun())),
+        new(Name("powder2"), Name("bowl"), Calls("powderPourFun2", static c => c.powderPourFun2())),
+        new(Name("milk"), Name("bowl"), Calls("milkPourFun", static c => c.milkPourFun())),
+        new(Name("sugar"), Name("bowl"), Calls("sugarPourFun", static c => c.sugarPourFun())),
+        new(Name("bowl"), Name("tray"), Calls("mixturePourInTray", static c => c.mixturePourInTray())),
+        new(Name("jugJuicerN"), Name("tray"), Calls("juicePourFunN", static c => c.juicePourFunN())),
+        new(Name("oil"), Name("stove"), Calls("oilPourFun", static c => c.oilPourFun())),
+        new(Name("spoonDCollider"), Tag("circle5"), Calls("spoonDRUb", static (c, _, other) => c.spoonDRUb(other))),
+        new(Name("roller"), NameOrTag("dough"), Calls("rollerRub", static c => c.rollerRub())),
+        new(Name("knifeF"), Name("plateF"), Calls("knifeFRub", static c => c.knifeFRub())),
+        new(Name("milkN"), Name("jugJuicerN"), Calls("milkPourFunN", static c => c.milkPourFunN())),
+        new(Name("sugarN"), Name("jugJuicerN"), Calls("sugarPourFunN", static c => c.sugarPourFunN())),
+        new(Name("knife2"), Name("dough"), Calls("knife2Rub", static c => c.knife2Rub())),
+        new(Name("handRub"), Tag("nail1"), Calls("RubPiece", static (c, _, other) => c.RubPiece(other))),
+        new(Name("oil2"), Name("stove2"), Calls("oilPourFun2", static c => c.oilPourFun2())),
+        new(Name("spoonDCollider3"), Tag("circle5"), Calls("spoonDRUb3", static (c, _, other) => c.spoonDRUb3(other))),
     };
 
     [NonSerialized] private bool _noControllerTold;
@@ -72,7 +74,7 @@ public sealed class level2Collider : Behaviour
                 return;
             }
             c.handIndi?.SetActive(false);
-            if (c.Reach(row.Operation)) row.Call(c, self, other);
+            if (c.Reach(row.Step.Operation)) row.Step.Call(c, self, other);
         }
     }
 
@@ -86,6 +88,19 @@ public sealed class level2Collider : Behaviour
             if (rows[i].Self(self) && rows[i].Other(other)) return true;
         return false;
     }
+
+    /// <summary>A step operation of the controller, called with the two objects of the contact.</summary>
+    private static ContactStep Calls(string operation, Action<level2, GameObject, GameObject> call) =>
+        new(operation, call);
+
+    private static ContactStep Calls(string operation, Action<level2> call) => new(operation, (c, _, _) => call(c));
+
+    /// <summary>A timed sequence of the controller, started on it.</summary>
+    private static ContactStep Starts(string operation, Func<level2, GameObject, GameObject, IEnumerator> sequence) =>
+        new(operation, (c, self, other) => c.StartCoroutine(sequence(c, self, other)));
+
+    private static ContactStep Starts(string operation, Func<level2, IEnumerator> sequence) =>
+        new(operation, (c, _, _) => c.StartCoroutine(sequence(c)));
 
     private static Func<GameObject, bool> Name(string name) => go => go.name == name;
 

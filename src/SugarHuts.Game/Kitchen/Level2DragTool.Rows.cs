@@ -1,181 +1,178 @@
 namespace SugarHuts.Game.Kitchen;
 
 // The press and release tables. Every row is tested in order, each on its own: an object that
-// matches two rows runs both. Rows test the object's name unless they say Tag.
+// matches two rows runs both. Rows test the object's name unless they say Tag. Carry(target, dx,
+// dy, ...) puts the hand at the target plus (dx, dy) and makes the target touchable; Drop(target)
+// undoes it; the steps are in Level2DragTool.Steps.cs.
 public sealed partial class level2DragTool
 {
     private static readonly ToolRow[] PressRows =
     {
-        new(Tag("dummy"), static (t, c) => { HandHidden(c); Collider(c, c.trali, true); t.RaiseTo(50); }),
-        new(Name("powder", "powder2", "jug", "milk"), static (t, c) => { HandAt(c, c.bowl, 0f, 1.4f); Collider(c, c.bowl, true); t.Pulse(false); t.Tilt(65f); }),
-        new(Name("cheez", "choclate2", "egg"), static (t, c) => { HandAt(c, c.bowl, 0f, 1.4f); Collider(c, c.bowl, true); t.Pulse(false); }),
-        new(Name("sugar"), static (t, c) => { HandAt(c, c.bowl, 0f, 1.4f); Collider(c, c.bowl, true); t.Pulse(false); t.Tilt(9f); }),
-        new(Name("choclate3"), static (t, c) => { HandAt(c, c.choclateChip, 0f, 1.4f); Collider(c, c.stove, true); t.Pulse(false); }),
-        new(Name("grander"), static (t, c) => { Show(c, c.arrow, true); HandHidden(c); HandClip(c, "handIndiBowl"); Collider(c, c.bowlCollider, true); t.Pulse(false); t.Tilt(0f); }),
-        new(Name("bowl"), static (t, c) => { HandAt(c, c.tray, 0f, 1.4f); t.Pulse(false); Collider(c, c.tray, true); t.ChildParticle(8, true); }),
-        new(Name("bowl3"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, 0f, 1f); t.Pulse(false); Collider(c, c.dough, true); }),
-        new(Name("tray"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.Oven, 0f, 1f); Collider(c, c.Oven, true); t.Pulse(true); OvenDoorScale(c, c.ovenDoorScale); c.doorSound?.Play(); }),
-        new(Name("btnGrander"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.GranderWorkingFun))) c.GranderWorkingFun(); }),
-        new(Name("btnOven"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.OvenWorkingFun))) c.OvenWorkingFun(); }),
-        new(Name("powder3", "oil"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove, -0.5f, 1.7f); Collider(c, c.stove, true); t.Pulse(false); t.Tilt(65f); }),
-        new(Name("stove"), static (_, c) => { if (c.Reach(nameof(level2.stoveOn))) c.stoveOn(); }),
-        new(Name("spoonD"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove, -0.5f, 1.7f); t.ChildCollider(0, true); t.Pulse(false); }),
-        new(Name("spoonD2"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.Cone, -0.4f, 1.8f); Collider(c, c.Cone, true); t.Pulse(false); }),
-        new(Name("knife"), static (t, c) => { t.Pulse(false); level2.Child(c.tray, 3)?.SetActive(true); t.ChildCollider(0, true); }),
-        new(Name("roller"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.dough, -0.1f, 1f); Collider(c, c.dough, true); t.Pulse(false); }),
-        new(Name("roller3", "rubTool", "rubTool2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, -0.4f, 1.8f); Collider(c, c.dough, true); t.Pulse(false); }),
-        new(Name("cone"), static (t, c) => { HandRotation(c, new Vector3(0f, 1f, 0f)); HandAt(c, c.tray, 0f, 0.5f); t.Pulse(false); t.ChildCollider(0, true); }),
-        new(Tag("dummy2"), static (t, c) => { if (c.Reach(nameof(level2.SelectIngredient), t.gameObject)) c.SelectIngredient(t.gameObject); }),
-        new(Name("cakeM"), static (t, c) => { if (c.Reach(nameof(level2.SpawnIng), t.Input.mouseWorldPosition)) c.SpawnIng(t.Input.mouseWorldPosition); }),
-        new(Tag("Player"), static (t, c) => { if (c.Reach(nameof(level2.touchToEat), t.gameObject)) c.StartCoroutine(c.touchToEat(t.gameObject)); }),
-        new(Tag("band"), static (t, c) =>
-        {
-            if (!t.TryIndex(out int k)) return;
-            c.itemCount = k;
-            HandShown(c); HandClip(c, "handIndiPop"); t.Pulse(false); t.RaiseTo(80);
-        }),
-        new(Tag("decItem"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.finalcake, 0f, 1f); Collider(c, c.finalcake, true); t.Pulse(true); }),
-        new(Name("knifeF"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.plateF, 0f, 1f); Collider(c, c.plateF, true); t.Pulse(true); }),
-        new(Name("plateF"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.fruitN, 0f, 0f); Collider(c, c.jugJuicerN, true); t.Pulse(true); Turn(c.capN, 55f); }),
-        new(Name("milkN", "sugarN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.jugJuicerN, 0f, 0.5f); Collider(c, c.jugJuicerN, true); t.Pulse(false); t.Tilt(65f); Turn(c.capN, 142f); }),
-        new(Name("jugJuicerN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.tray, 0f, 1f); Collider(c, c.tray, true); t.Pulse(false); t.Tilt(-65f); TurnLocal(c.capN, 10f); }),
-        new(Name("fruitN"), static (t, c) => { HandRot(c, 0f); HandAt(c, c.juicerN, 0f, 1.8f); Collider(c, c.juicerN, true); t.Pulse(false); Turn(c.capN, 116f); t.RaiseTo(70); }),
-        new(Name("btnJuicerN"), static (_, c) => { if (c.Reach(nameof(level2.JuiceWorkingFunN))) c.JuiceWorkingFunN(); }),
-        new(Name("knife2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.dough, 0f, 1f); t.Pulse(false); Collider(c, c.dough, true); }),
-        new(Name("handRub"), static (_, c) =>
-        {
-            HandHidden(c);
-            if (At(c, c.itemD, c.itemDropCount) is { } piece) level2.SetCollider(piece, true);
-        }),
-        new(Tag("nail1"), static (t, c) =>
-        {
-            if (At(c, c.itemDShadow, c.itemDropCount) is not { } slot) return;
-            HandRot(c, -16f); HandAt(c, slot, 0f, 1f); t.Pulse(false); level2.SetCollider(slot, true);
-        }),
-        new(Tag("pot1"), static (t, c) =>
-        {
-            HandHidden(c);
-            if (!t.TryIndex(out int k)) return;
-            c.itemCount = k;
-            if (At(c, c.itemsShadow, k) is not { } place || At(c, c.itemP, k) is not { } cutter) return;
-            place.SetActive(true); PulseOf(cutter, false); level2.SetCollider(place, true); t.RaiseTo(80);
-        }),
-        new(Name("oil2"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove2, -0.5f, 1.7f); Collider(c, c.stove2, true); t.Pulse(false); t.Tilt(65f); }),
-        new(Tag("circle5", baked: false), static (t, c) =>
-        {
-            if (!t.TryIndex(out int k)) return;
-            c.itemCount = k;
-            if (At(c, c.itemsShadow2, k) is not { } place || At(c, c.itemP2, k) is not { } ring) return;
-            place.SetActive(true); PulseOf(ring, false); level2.SetCollider(place, true); t.RaiseTo(80);
-        }),
-        new(Tag("circle5", baked: true), static (t, c) =>
-        {
-            HandRot(c, -16f); HandAt(c, c.bowl3, 0f, 1f);
-            if (!t.TryIndex(out int k)) return;
-            c.itemCount = k;
-            t.Pulse(false); Collider(c, c.bowl3, true); t.RaiseTo(80);
-        }),
-        new(Name("stove2"), static (_, c) => { if (c.Reach(nameof(level2.stoveOn2))) c.stoveOn2(); }),
-        new(Name("spoonD3"), static (t, c) => { HandRot(c, -16f); HandAt(c, c.stove2, 0f, 1f); t.ChildCollider(0, true); t.Pulse(false); t.Tilt(0f); }),
-        new(Name("cone2"), static (t, c) => { HandRotation(c, new Vector3(0f, 1f, 0f)); HandAt(c, c.bowl3, 0f, 0.5f); t.Pulse(false); t.ChildCollider(0, true); }),
+        new(Tag("dummy"), HandOff + Open(c => c.trali) + Raise(50)),
+        new(Name("powder", "powder2", "jug", "milk"), Carry(c => c.bowl, 0f, 1.4f, tilt: 65f)),
+        new(Name("cheez", "choclate2", "egg"), Carry(c => c.bowl, 0f, 1.4f)),
+        new(Name("sugar"), Carry(c => c.bowl, 0f, 1.4f, tilt: 9f)),
+        new(Name("choclate3"), Carry(c => c.choclateChip, 0f, 1.4f, open: c => c.stove)),
+        new(Name("grander"), GranderPicked),
+        new(Name("bowl"), Carry(c => c.tray, 0f, 1.4f) + Stream(8, true)),
+        new(Name("bowl3"), Carry(c => c.dough, 0f, 1f, hand: -16f)),
+        new(Name("tray"), Carry(c => c.Oven, 0f, 1f, hand: -16f, pulse: true) + OvenDoor(open: true)),
+        new(Name("btnGrander"), HandOff + Calls("GranderWorkingFun", static c => c.GranderWorkingFun())),
+        new(Name("btnOven"), HandOff + Calls("OvenWorkingFun", static c => c.OvenWorkingFun())),
+        new(Name("powder3", "oil"), Carry(c => c.stove, -0.5f, 1.7f, hand: -16f, tilt: 65f)),
+        new(Name("stove"), Calls("stoveOn", static c => c.stoveOn())),
+        new(Name("spoonD"), Carry(c => c.stove, -0.5f, 1.7f, hand: -16f, edge: true)),
+        new(Name("spoonD2"), Carry(c => c.Cone, -0.4f, 1.8f, hand: 0f)),
+        new(Name("knife"), PulseOff + KnifeOnTray + Edge(true)),
+        new(Name("roller"), Carry(c => c.dough, -0.1f, 1f, hand: 0f)),
+        new(Name("roller3", "rubTool", "rubTool2"), Carry(c => c.dough, -0.4f, 1.8f, hand: -16f)),
+        new(Name("cone"), HandTurned(new Vector3(0f, 1f, 0f)) + Carry(c => c.tray, 0f, 0.5f, edge: true)),
+        new(Tag("dummy2"), CallsOn("SelectIngredient", static (c, it) => c.SelectIngredient(it))),
+        new(Name("cakeM"), CallsAtPointer("SpawnIng", static (c, p) => c.SpawnIng(p))),
+        new(Tag("Player"), CallsOn("touchToEat", static (c, it) => c.StartCoroutine(c.touchToEat(it)))),
+        new(Tag("band"), Numbered(HandOn + HandPlays("handIndiPop") + PulseOff + Raise(80))),
+        new(Tag("decItem"), Carry(c => c.finalcake, 0f, 1f, hand: 0f, pulse: true)),
+        new(Name("knifeF"), Carry(c => c.plateF, 0f, 1f, hand: 0f, pulse: true)),
+        new(Name("plateF"), Carry(c => c.fruitN, 0f, 0f, hand: 0f, pulse: true, open: c => c.jugJuicerN) + Lid(55f)),
+        new(Name("milkN", "sugarN"), Carry(c => c.jugJuicerN, 0f, 0.5f, hand: 0f, tilt: 65f) + Lid(142f)),
+        new(Name("jugJuicerN"), Carry(c => c.tray, 0f, 1f, hand: 0f, tilt: -65f) + LidAjar(10f)),
+        new(Name("fruitN"), Carry(c => c.juicerN, 0f, 1.8f, hand: 0f) + Lid(116f) + Raise(70)),
+        new(Name("btnJuicerN"), Calls("JuiceWorkingFunN", static c => c.JuiceWorkingFunN())),
+        new(Name("knife2"), Carry(c => c.dough, 0f, 1f, hand: -16f)),
+        new(Name("handRub"), HandOff + RubNextPiece),
+        new(Tag("nail1"), CarryToPieceSlot),
+        new(Tag("pot1"), HandOff + PickForPlace(c => c.itemsShadow, c => c.itemP)),
+        new(Name("oil2"), Carry(c => c.stove2, -0.5f, 1.7f, hand: -16f, tilt: 65f)),
+        new(Tag("circle5", baked: false), PickForPlace(c => c.itemsShadow2, c => c.itemP2)),
+        new(Tag("circle5", baked: true), CarryRingToBowl),
+        new(Name("stove2"), Calls("stoveOn2", static c => c.stoveOn2())),
+        new(Name("spoonD3"), Carry(c => c.stove2, 0f, 1f, hand: -16f, tilt: 0f, edge: true)),
+        new(Name("cone2"), HandTurned(new Vector3(0f, 1f, 0f)) + Carry(c => c.bowl3, 0f, 0.5f, edge: true)),
     };
 
     private static readonly ToolRow[] ReleaseRows =
     {
-        new(Tag("dummy"), static (t, c) => { HandHidden(c); Collider(c, c.trali, false); t.RestoreOrder(); }),
-        new(Name("powder", "powder2"), static (t, c) => { HandHidden(c); Collider(c, c.bowl, false); t.Pulse(true); t.Tilt(0f); c.powderound?.Stop(); t.ChildParticle(0, false); t.HintAfter(); }),
-        new(Name("jug", "milk"), static (t, c) => { HandHidden(c); Collider(c, c.bowl, false); t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(0, false); t.HintAfter(); }),
-        new(Name("cheez", "choclate2", "egg"), static (t, c) => { HandHidden(c); Collider(c, c.bowl, false); t.Pulse(true); t.HintAfter(); }),
-        new(Name("choclate3"), static (t, c) => { HandHidden(c); Collider(c, c.stove, false); t.Pulse(true); t.HintAfter(); }),
-        new(Name("sugar"), static (t, c) => { HandHidden(c); Collider(c, c.bowl, false); t.Pulse(true); t.Tilt(0f); c.powderound?.Stop(); t.ChildParticle(0, false); t.HintAfter(); }),
-        new(Name("grander"), static (t, c) =>
-        {
-            Show(c, c.arrow, false); HandHidden(c); Collider(c, c.bowlCollider, false); t.Pulse(true); t.Tilt(-30f); t.SetOrder(51);
-            c.mixParticle?.Stop(); c.tableItems?.GetComponent<Animation>()?.Stop(); c.granderSOund?.Stop();
-            for (int i = 0; i < 7 && i < c.bowlItems.Count; i++) StopTweens(c.bowlItems[i]);
-            Collider(c, c.bowl, false);
-        }),
-        new(Name("bowl"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.tray, false); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(8, false); t.HintAfter(); }),
-        new(Name("tray"), static (t, c) => { HandHidden(c); Collider(c, c.Oven, false); t.Pulse(true); OvenDoorScale(c, new Vector3(1f, 1f, 0f)); c.doorSound?.Play(); t.HintAfter(); }),
-        new(Name("btnGrander"), static (_, c) => { HandHidden(c); if (c.Reach(nameof(level2.GranderWorkingStopFun))) c.GranderWorkingStopFun(); }),
-        new(Name("btnOven"), static (_, c) => { HandShown(c); if (c.Reach(nameof(level2.OvenWorkingStopFun))) c.OvenWorkingStopFun(); }),
-        new(Name("oil", "oil2"), static (t, c) =>
-        {
-            HandHidden(c);
-            if (t.name == "oil") Collider(c, c.stove, false);
-            else Collider(c, c.stove2, false);
-            t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(0, false); t.HintAfter();
-        }),
-        new(Name("spoonD"), static (t, c) =>
-        {
-            HandHidden(c); t.ChildCollider(0, false); t.Pulse(true); c.rubSound?.Stop();
-            if (c.IsSet(c.choclateChip) && c.choclateChip is { } chip)
-            {
-                chip.StopTweens();
-                chip.transform.localPosition = c.choclateChipPos;
-            }
-            t.HintAfter();
-        }),
-        new(Name("spoonD2"), static (t, c) => { HandHidden(c); Collider(c, c.Cone, false); t.Pulse(true); t.HintAfter(); }),
-        new(Name("knife"), static (t, c) => { HandHidden(c); t.Pulse(true); t.ChildCollider(0, false); }),
-        new(Name("roller"), static (t, c) => { HandHidden(c); Collider(c, c.dough, false); t.Pulse(true); t.HintAfter(); }),
-        new(Name("cone", "cone2"), static (t, c) => { HandHidden(c); t.Pulse(true); t.ChildCollider(0, false); t.ChildParticle(1, false); t.HintAfter(); }),
-        new(Name("donut"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.stove, false); }),
-        new(Tag("decItem"), static (t, c) => { HandHidden(c); Collider(c, c.finalcake, false); t.Pulse(true); }),
-        new(Name("knifeF"), static (t, c) => { HandHidden(c); Collider(c, c.plateF, false); t.Pulse(true); c.knifeSound?.Stop(); StopTweens(level2.Child(c.plateF, 1)); t.HintAfter(); }),
-        new(Name("plateF"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); Turn(c.capN, 0f); t.HintAfter(); }),
-        new(Name("milkN"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(0, false); Turn(c.capN, 0f); t.HintAfter(); }),
-        new(Name("sugarN"), static (t, c) => { HandHidden(c); Collider(c, c.jugJuicerN, false); t.Pulse(true); t.Tilt(0f); c.powderound?.Stop(); t.ChildParticle(0, false); Turn(c.capN, 0f); t.HintAfter(); }),
-        new(Name("btnJuicerN"), static (_, c) => { HandShown(c); if (c.Reach(nameof(level2.JuicerWorkingStopFunN))) c.JuicerWorkingStopFunN(); }),
-        new(Name("jugJuicerN"), static (t, c) => { HandHidden(c); Collider(c, c.tray, false); t.Pulse(true); t.Tilt(0f); c.waterSound?.Stop(); t.ChildParticle(5, false); Turn(c.capN, 0f); t.HintAfter(); }),
-        new(Name("knife2"), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.dough, false); c.knifeSound?.Stop(); t.HintAfter(); }),
-        new(Name("handRub"), static (_, c) =>
-        {
-            // Letting go always quiets the rubbing, even when the piece it rubbed is gone.
-            c.rubSound?.Stop();
-            if (At(c, c.itemD, c.itemDropCount) is not { } piece) return;
-            HandRot(c, -16f); HandAt(c, piece, 0f, 1.3f); level2.SetCollider(piece, false);
-        }),
-        new(Tag("nail1"), static (t, c) =>
-        {
-            HandHidden(c); t.Pulse(false);
-            if (At(c, c.itemDShadow, c.itemDropCount) is { } slot) level2.SetCollider(slot, false);
-            t.HintAfter();
-        }),
-        new(Tag("pot1"), static (t, c) =>
-        {
-            if (At(c, c.itemsShadow, c.itemCount) is not { } place || At(c, c.itemP, c.itemCount) is not { } cutter) return;
-            place.SetActive(false); PulseOf(cutter, true); level2.SetCollider(place, false); t.RestoreOrder();
-        }),
-        new(Tag("circle5", baked: false), static (t, c) =>
-        {
-            if (At(c, c.itemsShadow2, c.itemCount) is not { } place || At(c, c.itemP2, c.itemCount) is not { } ring) return;
-            place.SetActive(false); PulseOf(ring, true); level2.SetCollider(place, false); t.RestoreOrder();
-        }),
-        new(Tag("circle5", baked: true), static (t, c) => { HandHidden(c); t.Pulse(true); Collider(c, c.bowl3, false); t.RestoreOrder(); }),
-        new(Name("spoonD3"), static (t, c) =>
-        {
-            HandHidden(c); t.ChildCollider(0, false); t.Pulse(true); c.rubSound?.Stop(); t.Tilt(0f);
-            for (int i = 0; i < c.itemP2.Count && i < c.itemsShadow2.Count; i++)
-            {
-                var ring = c.itemP2[i];
-                if (ring is null || c.itemsShadow2[i] is not { } place) continue;
-                ring.StopTweens();
-                ring.transform.position = place.transform.position;
-            }
-            t.HintAfter();
-        }),
+        new(Tag("dummy"), HandOff + Close(c => c.trali) + RestoreOrder),
+        new(Name("powder", "powder2"), PourDone(c => c.bowl, c => c.powderound, stream: 0) + HintAfter),
+        new(Name("jug", "milk"), PourDone(c => c.bowl, c => c.waterSound, stream: 0) + HintAfter),
+        new(Name("cheez", "choclate2", "egg"), Drop(c => c.bowl) + HintAfter),
+        new(Name("choclate3"), Drop(c => c.stove) + HintAfter),
+        new(Name("sugar"), PourDone(c => c.bowl, c => c.powderound, stream: 0) + HintAfter),
+        new(Name("grander"), GranderPutDown),
+        new(Name("bowl"), PourDone(c => c.tray, c => c.waterSound, stream: 8) + HintAfter),
+        new(Name("tray"), Drop(c => c.Oven) + OvenDoor(open: false) + HintAfter),
+        new(Name("btnGrander"), HandOff + Calls("GranderWorkingStopFun", static c => c.GranderWorkingStopFun())),
+        new(Name("btnOven"), HandOn + Calls("OvenWorkingStopFun", static c => c.OvenWorkingStopFun())),
+        // One row for the two oil bottles, each over its own stove.
+        new(Name("oil"), PourDone(c => c.stove, c => c.waterSound, stream: 0) + HintAfter),
+        new(Name("oil2"), PourDone(c => c.stove2, c => c.waterSound, stream: 0) + HintAfter),
+        new(Name("spoonD"), Drop(edge: true, quiet: c => c.rubSound) + ChipBack + HintAfter),
+        new(Name("spoonD2"), Drop(c => c.Cone) + HintAfter),
+        new(Name("knife"), Drop(edge: true)),
+        new(Name("roller"), Drop(c => c.dough) + HintAfter),
+        new(Name("cone", "cone2"), Drop(edge: true, stream: 1) + HintAfter),
+        new(Name("donut"), Drop(c => c.stove)),
+        new(Tag("decItem"), Drop(c => c.finalcake)),
+        new(Name("knifeF"), Drop(c => c.plateF, quiet: c => c.knifeSound) + FruitStill + HintAfter),
+        new(Name("plateF"), Drop(c => c.jugJuicerN) + Lid(0f) + HintAfter),
+        new(Name("milkN"), PourDone(c => c.jugJuicerN, c => c.waterSound, stream: 0) + Lid(0f) + HintAfter),
+        new(Name("sugarN"), PourDone(c => c.jugJuicerN, c => c.powderound, stream: 0) + Lid(0f) + HintAfter),
+        new(Name("btnJuicerN"), HandOn + Calls("JuicerWorkingStopFunN", static c => c.JuicerWorkingStopFunN())),
+        new(Name("jugJuicerN"), PourDone(c => c.tray, c => c.waterSound, stream: 5) + Lid(0f) + HintAfter),
+        new(Name("knife2"), Drop(c => c.dough, quiet: c => c.knifeSound) + HintAfter),
+        new(Name("handRub"), RubLetGo),
+        new(Tag("nail1"), HandOff + PulseOff + PieceSlotClosed + HintAfter),
+        new(Tag("pot1"), LetGoOfPlace(c => c.itemsShadow, c => c.itemP)),
+        new(Tag("circle5", baked: false), LetGoOfPlace(c => c.itemsShadow2, c => c.itemP2)),
+        new(Tag("circle5", baked: true), Drop(c => c.bowl3) + RestoreOrder),
+        new(Name("spoonD3"), Drop(edge: true, upright: true, quiet: c => c.rubSound) + RingsBack + HintAfter),
     };
 
-    private static void OvenDoorScale(level2 c, Vector3 scale)
-    {
-        if (c.IsSet(c.OvenDoor)) c.OvenDoor!.transform.localScale = scale;
-    }
+    // ---- the steps of single rows --------------------------------------------------------------
 
-    private static void TurnLocal(GameObject? target, float z)
+    /// <summary>The mixer's head picked up: the arrow and the bowl's hint clip show the way in.</summary>
+    private static ToolStep GranderPicked =>
+        Show(c => c.arrow, true) + HandOff + HandPlays("handIndiBowl") + Open(c => c.bowlCollider) + PulseOff
+        + Tilt(0f);
+
+    /// <summary>The mixer's head put down: everything its mixing set going stops.</summary>
+    private static ToolStep GranderPutDown =>
+        Show(c => c.arrow, false) + HandOff + Close(c => c.bowlCollider) + PulseOn + Tilt(-30f) + Order(51) + MixerQuiet
+        + Close(c => c.bowl);
+
+    /// <summary>A fried ring picked up for the bowl; its number is read only after the hand shows the bowl.</summary>
+    private static ToolStep CarryRingToBowl =>
+        HintAt(c => c.bowl3, 0f, 1f, -16f) + Numbered(PulseOff + Open(c => c.bowl3) + Raise(80));
+
+    private static ToolStep MixerQuiet => static (_, c) =>
     {
-        if (target is not null) target.transform.localEulerAngles = new Vector3(0f, 0f, z);
-    }
+        c.mixParticle?.Stop();
+        c.tableItems?.GetComponent<Animation>()?.Stop();
+        c.granderSOund?.Stop();
+        for (int i = 0; i < 7 && i < c.bowlItems.Count; i++) c.bowlItems[i]?.StopTweens();
+    };
+
+    /// <summary>The oven door opens for the tray (to the scene's open scale) or closes, with its sound.</summary>
+    private static ToolStep OvenDoor(bool open) => (_, c) =>
+    {
+        if (c.IsSet(c.OvenDoor)) c.OvenDoor!.transform.localScale = open ? c.ovenDoorScale : new Vector3(1f, 1f, 0f);
+        c.doorSound?.Play();
+    };
+
+    /// <summary>The blender's lid turned open to the angle (0 closes it).</summary>
+    private static ToolStep Lid(float z) => (_, c) => Turn(c.capN, z);
+
+    /// <summary>The blender's lid turned on its hinge, relative to the blender.</summary>
+    private static ToolStep LidAjar(float z) => (_, c) =>
+    {
+        if (c.capN is { } cap) cap.transform.localEulerAngles = new Vector3(0f, 0f, z);
+    };
+
+    private static ToolStep KnifeOnTray => static (_, c) => level2.Child(c.tray, 3)?.SetActive(true);
+
+    /// <summary>The melting chocolate stops shaking and sits back in the pot.</summary>
+    private static ToolStep ChipBack => static (_, c) =>
+    {
+        if (!c.IsSet(c.choclateChip) || c.choclateChip is not { } chip) return;
+        chip.StopTweens();
+        chip.transform.localPosition = c.choclateChipPos;
+    };
+
+    /// <summary>The rings being turned stop and sit back in their slots.</summary>
+    private static ToolStep RingsBack => static (_, c) =>
+    {
+        for (int i = 0; i < c.itemP2.Count && i < c.itemsShadow2.Count; i++)
+        {
+            if (c.itemP2[i] is not { } ring || c.itemsShadow2[i] is not { } place) continue;
+            ring.StopTweens();
+            ring.transform.position = place.transform.position;
+        }
+    };
+
+    /// <summary>The cut fruit stops shaking under the knife.</summary>
+    private static ToolStep FruitStill => static (_, c) => level2.Child(c.plateF, 1)?.StopTweens();
+
+    private static ToolStep RubNextPiece => static (_, c) => level2.SetCollider(PieceToRub(c), true);
+
+    /// <summary>The hand let go of a piece: it points at the piece again, which rests.</summary>
+    private static ToolStep RubLetGo => static (_, c) =>
+    {
+        // Letting go always quiets the rubbing, even when the piece it rubbed is gone.
+        c.rubSound?.Stop();
+        if (PieceToRub(c) is not { } piece) return;
+        PointAt(c, piece, new Vector3(0f, 1.3f, 0f), -16f, nameof(level2.itemD));
+        level2.SetCollider(piece, false);
+    };
+
+    private static ToolStep CarryToPieceSlot => static (t, c) =>
+    {
+        if (PieceSlot(c) is not { } slot) return;
+        PointAt(c, slot, new Vector3(0f, 1f, 0f), -16f, nameof(level2.itemDShadow));
+        PulseOf(t.gameObject, false);
+        level2.SetCollider(slot, true);
+    };
+
+    private static ToolStep PieceSlotClosed => static (_, c) => level2.SetCollider(PieceSlot(c), false);
 
     private static Func<level2DragTool, level2, bool> Name(params string[] names) =>
         (t, _) => Array.IndexOf(names, t.name) >= 0;

@@ -58,6 +58,17 @@ public class EventListTests
     [InlineData("{ target: /bell, operation: Take, argument: { object: /lam } }", "unknown object path '/lam'")]
     [InlineData("{ target: /bell, operation: Take, argument: { path: /lamp } }", "unknown key 'path' in the argument of a call of 'onDone'")]
     [InlineData("{ target: /lamp, component: GameObject, operation: Destroy }", "a GameObject call can only be SetActive")]
+    // A constant argument the operation cannot take would fail only when the event comes.
+    [InlineData("{ target: /bell, operation: Ping, argument: .inf }", "the argument of 'Ping' on Probe expects a whole number from -2147483648 to 2147483647, got '.inf'")]
+    [InlineData("{ target: /bell, component: Probe, operation: Ping, argument: -.inf }", "the argument of 'Ping' on Probe expects a whole number")]
+    [InlineData("{ target: /bell, operation: Ping, argument: .nan }", "the argument of 'Ping' on Probe expects a whole number")]
+    [InlineData("{ target: /bell, operation: Ping, argument: 3000000000 }", "the argument of 'Ping' on Probe expects a whole number")]
+    [InlineData("{ target: /bell, operation: Ping, argument: 1e10 }", "the argument of 'Ping' on Probe expects a whole number")]
+    [InlineData("{ target: /bell, operation: Ping, argument: three }", "the argument of 'Ping' on Probe expects a whole number")]
+    [InlineData("{ target: /bell, operation: Warm, argument: .inf }", "the argument of 'Warm' on Probe expects a finite number, got '.inf'")]
+    [InlineData("{ target: /bell, operation: Warm, argument: 1e39 }", "the argument of 'Warm' on Probe expects a finite number, got '1e39'")]
+    [InlineData("{ target: /bell, operation: Warm, argument: .NaN }", "the argument of 'Warm' on Probe expects a finite number")]
+    [InlineData("{ target: /bell, operation: Stir, argument: wobbly }", "the argument of 'Stir' on Probe expects one of: Linear,")]
     public void A_call_that_cannot_work_is_an_error_before_anything_loads(string call, string message)
     {
         var errors = ContentFixture.Errors($"""

@@ -20,5 +20,7 @@ public sealed class Probe : Behaviour
     public void Ping(int amount) => Calls.Add($"Ping({amount})");
     public void Say(string text) => Calls.Add($"Say({text})");
     public void Hit() => Calls.Add("Hit");
+    public void Warm(float degrees) => Calls.Add($"Warm({degrees})");
+    public void Stir(Ease ease) => Calls.Add($"Stir({ease})");
     public void Take(GameObject go) => Calls.Add($"Take({go.name})");
 }

@@ -136,7 +136,6 @@ public sealed class GoogleAdMobControllerTests
         rig.Host.RunFrames(2);
 
         Assert.Same(first, GoogleAdMobController.Of(rig.World));
-        Assert.Same(first, GoogleAdMobController.Instance);
         Assert.False(first.gameObject.destroyed);
         Assert.Single(rig.World.Roots, r => r.GetComponent<GoogleAdMobController>() is not null);
     }

@@ -6,6 +6,9 @@ namespace SugarHuts.Game.Tests.Kit;
 /// "Can" mode and feeding.</summary>
 public sealed class CarryAndRunnerTests
 {
+    // a missed drop glides home in a quarter second
+    private const double GlideTime = 0.3;
+
     private static (KitFixture f, DragAndDropWithToolManager m) ToolGame()
     {
         var f = new KitFixture();
@@ -110,6 +113,9 @@ public sealed class CarryAndRunnerTests
         Assert.True(m.IsGroupSlotPlaced(0, 0) && m.IsGroupSlotPlaced(0, 1));
         RunnerTo(m, m.dragObjs[2], "BeginDragGroup", m.group0EndObjs[0], "EndDragGroup");   // group 1 item over group 0 slots
         Assert.True(m.dragObjs[2].activeSelf);
+        Assert.True(m.runObj!.activeSelf); // the runner glides back to its tray
+        f.Seconds(GlideTime);
+        Assert.False(m.runObj.activeSelf);
         Assert.Equal(1f, m.dragObjs[2].GetComponent<Image>()!.canvasRendererAlpha);
         Assert.Equal(0, hook.Calls);
 
@@ -154,7 +160,13 @@ public sealed class CarryAndRunnerTests
         var item = m.dragObjs[food - 1];
         RunnerTo(m, item, "BeginDrag", m.mouth!, "EndDragFeed");
         Assert.Equal(stays, item.activeSelf);
-        if (stays) { Assert.Equal(1f, item.GetComponent<Image>()!.canvasRendererAlpha); return; }
+        if (stays)
+        {
+            f.Seconds(GlideTime);
+            Assert.Equal(1f, item.GetComponent<Image>()!.canvasRendererAlpha);
+            Assert.Equal(item.transform.position, m.runObj!.transform.position);
+            return;
+        }
         Assert.True(m.isEating);
         f.Seconds(5.1);
         Assert.False(m.isEating);

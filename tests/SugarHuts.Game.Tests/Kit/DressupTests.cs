@@ -75,6 +75,33 @@ public sealed class DressupTests
     }
 
     [Fact]
+    public void A_prop_let_go_away_from_its_part_glides_home_and_a_pick_up_on_the_way_starts_from_home()
+    {
+        var (f, m, _) = Cake();
+        m.ShowPanel3Props(0);
+        var slot = Slot(m, 1);
+        var home = slot.transform.position;
+        m.BeginDrag(slot);
+        KitFixture.Place(slot, 6, -4);
+        m.EndDrag();
+        Assert.NotEqual(home, slot.transform.position); // on its way
+        f.Seconds(0.3);
+        Assert.Equal(home, slot.transform.position);
+
+        m.BeginDrag(slot);
+        KitFixture.Place(slot, 6, -4);
+        m.EndDrag();
+        f.Frames(2);
+        m.BeginDrag(slot); // caught on the way: it is home again at once
+        Assert.Equal(home, slot.transform.position);
+        KitFixture.Place(slot, 6, 4);
+        m.EndDrag();
+        f.Seconds(0.3);
+        Assert.Equal(home, slot.transform.position);
+        Assert.Equal(0, f.World.Settings.GetInt("DecorPartsCake0", 0));
+    }
+
+    [Fact]
     public void A_sprite_part_takes_the_prop_and_a_colour_part_takes_its_colour_and_keeps_its_sprite_and_both_are_stored()
     {
         var (f, m, hook) = Cake();

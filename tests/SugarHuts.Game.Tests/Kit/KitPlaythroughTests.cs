@@ -45,6 +45,32 @@ public sealed class KitPlaythroughTests
         Assert.Empty(second.Errors);
     }
 
+    [Theory]
+    [InlineData(12, 4, 3, 12 - 5 - 5 + 3)] // the grade's padlocked icing and topper, bought
+    [InlineData(3, 3, 0, 3 + 3)]           // too few coins: the first open choices instead
+    public void The_cake_is_decorated_part_by_part_and_padlocked_choices_open_with_the_kits_coins(int coins, int icing, int topper, int coinsAfter)
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetInt("Grade", 1);
+        host.Settings.SetInt("CoinCount", coins);
+        Assert.True(host.LoadScene("KitCake"));
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.Scenes.activeSceneName != "KitCake" || host.World.QuitRequested, maxSeconds: 60), string.Join("\n", host.Log));
+        Assert.Equal("Cookies", host.World.Scenes.activeSceneName);
+        Assert.Equal(1, host.Settings.GetInt("DecorPartsStand", -1));   // grade 1's stand
+        Assert.Equal(icing, host.Settings.GetInt("DecorPartsCake0", -1));
+        Assert.Equal(10, host.Settings.GetInt("DecorPartsCake1", -1)); // a topping from the second page
+        Assert.Equal(topper, host.Settings.GetInt("DecorPartsTopper0", -1));
+        Assert.Equal(icing == 4 ? 1 : 0, host.Settings.GetInt("Cake0", 0));
+        Assert.Equal(topper == 3 ? 1 : 0, host.Settings.GetInt("Topper0", 0));
+        Assert.Equal(coinsAfter, host.Settings.GetInt("CoinCount", -1));
+        var played = host.Log.Where(l => l.StartsWith("autoplay: press '", StringComparison.Ordinal)).ToList();
+        Assert.Contains("autoplay: press 'Down'", played); // a page turned, the list scrolled
+        Assert.Equal(icing == 4 ? 2 : 0, played.Count(l => l.StartsWith("autoplay: press 'Reward", StringComparison.Ordinal)));
+        Assert.Equal(1, played.Count(l => l == "autoplay: press 'PartIcing'")); // the panel is not pressed while it slides in
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void The_menu_wears_a_star_on_finished_days_and_a_padlocked_day_only_knocks()
     {

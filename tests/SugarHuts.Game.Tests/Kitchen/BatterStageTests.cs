@@ -313,7 +313,7 @@ public sealed class BatterStageTests
         AddBatter(k);
         var c = k.C;
         Turn(c, b.Turn);
-        c.bowlSCount = 5;
+        c.Mixer.SetTrays(5);
         var glassAt = c.glass!.transform.localPosition;
         var bowl3At = c.bowl3!.transform.localPosition;
         foreach (var bowl in new[] { c.bowl!, c.bowl4! }) bowl.transform.position = new Vector3(-9f, -1.5f, 0f);

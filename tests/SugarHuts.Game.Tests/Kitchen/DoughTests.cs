@@ -64,8 +64,9 @@ public sealed class DoughTests
     private static GameObject Armable(KitchenScene k, string name)
     {
         var go = k.Thing(name);
-        go.AddComponent<ScaleHelper2>().enabled = false;
-        go.AddComponent<level2DragTool>().isStop = true;
+        go.AddComponent<ScaleHelper2>();
+        go.AddComponent<level2DragTool>();
+        level2DragTool.Disarm(go);
         return go;
     }
 
@@ -185,9 +186,8 @@ public sealed class DoughTests
         Assert.True(table.time >= clipTime && clipTime > 0f, $"the clip restarted at {table.time}");
 
         c.dough!.GetComponent<Collider2D>()!.enabled = true;
-        c.roller!.GetComponent<Collider2D>()!.enabled = true;
-        c.roller.GetComponent<ScaleHelper2>()!.enabled = true;
-        c.roller.GetComponent<level2DragTool>()!.isStop = false;
+        Assert.NotNull(c.roller);
+        level2DragTool.Arm(c, c.roller);
         while (c.fillValue > 0f) c.rollerRub();
 
         Off(c.dough); Off(c.roller);
@@ -501,8 +501,7 @@ public sealed class DoughTests
         c.handRub = k.Tool("handRub", at: new Vector2(6f, -3f));
         foreach (var tool in new[] { c.roller, c.knife2, c.handRub })
         {
-            tool.GetComponent<Collider2D>()!.enabled = false;
-            tool.GetComponent<level2DragTool>()!.isStop = true;
+            level2DragTool.Disarm(tool);
         }
         for (int i = 0; i < Pieces; i++)
         {

@@ -22,8 +22,7 @@ public sealed class HoldRingTests
         host.RunFrames(2);
         Assert.False(sprite.enabled); // not armed yet
 
-        collider.enabled = true;
-        button.GetComponent<level2DragTool>()!.isStop = false;
+        level2DragTool.Arm(level2.Of(host.World)!, button);
         host.RunFrames(2);
         Assert.True(sprite.enabled);
         float before = ring.localScale.X;
@@ -38,7 +37,8 @@ public sealed class HoldRingTests
         host.RunFrames(2);
         Assert.True(sprite.enabled);
 
-        button.GetComponent<level2DragTool>()!.isStop = true;
+        // Pressable but locked, as a switch is: still no ring.
+        level2DragTool.ArmForTap(button);
         host.RunFrames(1);
         Assert.False(sprite.enabled);
         Assert.Empty(host.Errors);

@@ -93,7 +93,7 @@ public sealed class KitchenAllocationTests
         int rising = 0;
         for (int i = 0; i < frames; i++)
         {
-            if (c.fillValue > 0.6f) c.fillValue = 0f;
+            if (c.fillValue > 0.6f) c.Core.SetMeter(0f);
             float before = c.fillValue;
             host.World.Step(HeadlessHost.FrameSeconds);
             if (c.fillValue > before) rising++;

@@ -110,11 +110,11 @@ internal sealed class KitchenScene
         c.stove = Thing("stove");
         c.stove2 = Thing("stove2");
         c.choclateChip = Thing("choclateChip", collider: false);
-        c.choclateChipPos = new Vector3(0.1f, 0.2f, 0f);
+        c.Melting.KeepChipPlace(new Vector3(0.1f, 0.2f, 0f));
         c.Cone = Thing("cone");
         c.dough = Thing("dough");
         c.finalcake = Thing("finalcake");
-        c.plateF = Thing("plateF", children: 2);
+        c.Juice.UsePlate(Thing("plateF", children: 2));
         c.jugJuicerN = Thing("jugJuicerN");
         c.capN = Thing("capN", collider: false);
         for (int i = 0; i < 3; i++)
@@ -242,6 +242,67 @@ internal sealed class KitchenScene
         Host.RunSeconds(0.1);
         HandAt(tool, -0.6f, 0.8f);
         Assert.True(Child(C.handIndi, 0).GetComponent<Animation>()!.IsPlaying("hadnIndication"));
+    }
+
+    /// <summary>Where the hint hand's finger is: it stands up and to the left of what it means.</summary>
+    public Vector2 HandPoint => new(C.handIndi!.transform.position.X + 0.6f, C.handIndi.transform.position.Y - 1f);
+
+    /// <summary>The hand shows and its finger is on or just beside the target (see <see cref="SpreadOut"/>,
+    /// which leaves nothing else that near).</summary>
+    public void HandPointsAt(GameObject? target)
+    {
+        HandShown();
+        var at = new Vector2(target!.transform.position.X, target.transform.position.Y);
+        float d = Vector2.Distance(HandPoint, at);
+        Assert.True(d <= 1.25f, $"the hand points {d:0.00} away from {target.name}");
+    }
+
+    /// <summary>Lays the scene's objects (all but the one given and the hand) far apart, so that the
+    /// thing the hand points at can only be the one meant.</summary>
+    public void SpreadOut(GameObject keep)
+    {
+        int n = 0;
+        foreach (var go in World.Roots.ToArray())
+        {
+            if (ReferenceEquals(go, keep) || ReferenceEquals(go, C.handIndi) || go.GetComponent<SpriteRenderer>() is null) continue;
+            go.transform.position = new Vector3(-30f + n % 12 * 5f, 10f + n / 12 * 5f, 0f);
+            n++;
+        }
+    }
+
+    /// <summary>The hint after a release: about 0.3 s later the hand points at the utensil at rest.</summary>
+    public void HintBeside(GameObject tool)
+    {
+        Host.RunSeconds(0.25);
+        HandHidden();
+        Host.RunSeconds(0.1);
+        HandPointsAt(tool);
+        Assert.True(Child(C.handIndi, 0).GetComponent<Animation>()!.IsPlaying("hadnIndication"));
+    }
+
+    /// <summary>Drawn above everything else on the table, and higher than it was.</summary>
+    public void Raised(GameObject go)
+    {
+        int order = go.GetComponent<SpriteRenderer>()!.sortingOrder;
+        int before = go.GetComponent<level2DragTool>()!.itemOrder;
+        Assert.True(order > before, $"{go.name} is drawn at {order}, not above the {before} it had");
+        foreach (var other in World.AllObjects())
+            if (!ReferenceEquals(other, go) && other.GetComponent<SpriteRenderer>() is { } sprite)
+                Assert.True(sprite.sortingOrder < order, $"{go.name} ({order}) is not drawn above {other.name} ({sprite.sortingOrder})");
+    }
+
+    /// <summary>Back at the order it had before a press raised it.</summary>
+    public static void OrderRestored(GameObject go) => Order(go, go.GetComponent<level2DragTool>()!.itemOrder);
+
+    public void LidOpen() => Assert.True(Math.Abs(Angle(C.capN!)) >= 5f, "the blender's lid is closed");
+
+    public void LidClosed() => Assert.True(Math.Abs(Angle(C.capN!)) < 1e-3f, $"the blender's lid stands at {Angle(C.capN!)}");
+
+    /// <summary>The object's turn about z, between -180 and 180.</summary>
+    public static float Angle(GameObject go)
+    {
+        float z = go.transform.eulerAngles.Z % 360f;
+        return z > 180f ? z - 360f : z < -180f ? z + 360f : z;
     }
 
     public void NoHint()

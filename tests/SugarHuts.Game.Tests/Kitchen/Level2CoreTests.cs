@@ -15,11 +15,11 @@ public sealed class Level2CoreTests
             k.World.Settings.SetInt("TotalCoins", 7);
             k.World.Time.timeScale = 0.25f;
             k.C.statusSlider!.value = 0.6f;
-            k.C.fillValue = 0.4f;
+            k.C.Core.SetMeter(0.4f);
         });
         var c = k.C;
 
-        Assert.Same(c, level2.Instance);
+        Assert.Same(c, level2.Of(k.World));
         Assert.Equal(3.62f, k.World.MainCamera.orthographicSize);
         Assert.Equal("7", c.TotalCoins!.text);
         Assert.False(c.statusSlider!.gameObject.activeSelf);
@@ -109,9 +109,9 @@ public sealed class Level2CoreTests
     {
         switch (m)
         {
-            case Machine.Mixer: c.isGranderWorking = on; break;
-            case Machine.Oven: c.isOvenWorking = on; break;
-            default: c.isJuicerWorkingN = on; break;
+            case Machine.Mixer: c.Mixer.SetWorking(on); break;
+            case Machine.Oven: c.Baking.SetWorking(on); break;
+            default: c.Juice.SetWorking(on); break;
         }
     }
 
@@ -246,7 +246,7 @@ public sealed class Level2CoreTests
     {
         var k = Routing();
         var c = k.C;
-        c.fillValue = 0f;
+        c.Core.SetMeter(0f);
         Hold(c, m, true);
         k.Host.RunFrames(200);
 
@@ -306,7 +306,7 @@ public sealed class Level2CoreTests
     public void Exactly_09_counts_as_complete(float value, bool complete)
     {
         var c = Routing().C;
-        c.fillValue = value;
+        c.Core.SetMeter(value);
 
         Assert.Equal(complete, c.FillStep(0f));
     }
@@ -348,9 +348,7 @@ public sealed class Level2CoreTests
         var k = Routing();
         var tool = k.Tool("jug");
         var c = k.C;
-        tool.GetComponent<Collider2D>()!.enabled = false;
-        tool.GetComponent<ScaleHelper2>()!.enabled = false;
-        tool.GetComponent<level2DragTool>()!.isStop = true;
+        level2DragTool.Disarm(tool);
         c.handIndi!.SetActive(false);
         c.handIndi.transform.eulerAngles = new Vector3(0, 0, 20f);
 
@@ -436,8 +434,8 @@ public sealed class Level2CoreTests
 
         Assert.Equal(scene, k.World.Scenes.activeSceneName);
         Assert.True(c.gameObject.destroyed);
-        if (scene == "selection") Assert.Null(level2.Instance);
-        else Assert.Same(k.C, level2.Instance);
+        if (scene == "selection") Assert.Null(level2.Of(k.World));
+        else Assert.Same(k.C, level2.Of(k.World));
         k.Host.RunSeconds(0.3);
         // A kitchen starts its recipe from the first step again.
         k.Called("bowlCome", scene == "selection" ? 1 : 2);

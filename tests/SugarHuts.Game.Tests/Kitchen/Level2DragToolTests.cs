@@ -9,73 +9,90 @@ public sealed class Level2DragToolTests
 {
     // ---- the press table, row by row ---------------------------------------------------------
 
+    // Each row is checked by what it must do to the scene: which target can now be touched, where
+    // the hand points, whether the utensil stops asking to be picked up, tips to pour, or is drawn
+    // above the table. The rows' own numbers (hand offsets and turns, angles, orders) are not
+    // written out again; the real scenes' tests check that each hint leads to its step.
     private static readonly RowCase[] PressTable =
     [
-        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); On(k.C.trali); Order(t, 50); }),
-        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 65f); }, "powder", "powder2", "jug", "milk"),
-        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 33f); }, "cheez", "choclate2", "egg"),
-        .. Names((k, t) => { k.HandAt(k.C.bowl, 0f, 1.4f); On(k.C.bowl); Pulse(t, false); Tilt(t, 9f); }, "sugar"),
-        .. Names((k, t) => { k.HandAt(k.C.choclateChip, 0f, 1.4f); On(k.C.stove); Pulse(t, false); }, "choclate3"),
-        .. Names((k, t) => { Assert.True(k.C.arrow!.activeSelf); k.HandHidden(); k.HandClip("handIndiBowl"); On(k.C.bowlCollider); Pulse(t, false); Tilt(t, 0f); }, "grander"),
-        .. Names((k, t) => { k.HandAt(k.C.tray, 0f, 1.4f); Pulse(t, false); On(k.C.tray); Emitting(Child(t, 8)); }, "bowl"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, 0f, 1f); Pulse(t, false); On(k.C.dough); }, "bowl3"),
+        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); On(k.C.trali); k.Raised(t); }),
+        .. Names((k, t) => { k.HandPointsAt(k.C.bowl); On(k.C.bowl); Pulse(t, false); Tipped(t); }, "powder", "powder2", "jug", "milk"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.bowl); On(k.C.bowl); Pulse(t, false); Tilt(t, SetTilt); }, "cheez", "choclate2", "egg"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.bowl); On(k.C.bowl); Pulse(t, false); Tipped(t); }, "sugar"),
+        // The chocolate is dropped onto the stove, where the hand shows the pot it melts in.
+        .. Names((k, t) => { k.HandPointsAt(k.C.choclateChip); On(k.C.stove); Pulse(t, false); }, "choclate3"),
+        .. Names((k, t) => { Assert.True(k.C.arrow!.activeSelf); k.HandHidden(); k.HandClip("handIndiBowl"); On(k.C.bowlCollider); Pulse(t, false); Upright(t); }, "grander"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.tray); Pulse(t, false); On(k.C.tray); Emitting(Child(t, 8)); }, "bowl"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.dough); Pulse(t, false); On(k.C.dough); Tilt(t, SetTilt); }, "bowl3"),
         new("tray", World.Untagged, (k, t) =>
         {
-            k.HandRot(-16f); k.HandAt(k.C.Oven, 0f, 1f); On(k.C.Oven); Pulse(t, true);
+            k.HandPointsAt(k.C.Oven); On(k.C.Oven); Pulse(t, true);
             Near(k.C.ovenDoorScale, k.C.OvenDoor!.transform.localScale); Playing(k.C.doorSound);
         }) { PulseBefore = false },
         .. Names((k, _) => { k.HandHidden(); k.Called("GranderWorkingFun"); }, "btnGrander"),
         .. Names((k, _) => { k.HandHidden(); k.Called("OvenWorkingFun"); }, "btnOven"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove, -0.5f, 1.7f); On(k.C.stove); Pulse(t, false); Tilt(t, 65f); }, "powder3", "oil"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.stove); On(k.C.stove); Pulse(t, false); Tipped(t); }, "powder3", "oil"),
         .. Names((k, _) => { k.Called("stoveOn"); k.HandRot(5f); }, "stove"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove, -0.5f, 1.7f); ChildOn(t, 0); Pulse(t, false); }, "spoonD"),
-        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.Cone, -0.4f, 1.8f); On(k.C.Cone); Pulse(t, false); }, "spoonD2"),
+        // A spoon works with its own bowl (child 0), not by switching on its target.
+        .. Names((k, t) => { k.HandPointsAt(k.C.stove); ChildOn(t, 0); Off(k.C.stove); Pulse(t, false); }, "spoonD"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.Cone); On(k.C.Cone); Pulse(t, false); Tilt(t, SetTilt); }, "spoonD2"),
         .. Names((k, t) => { Pulse(t, false); Assert.True(Child(k.C.tray, 3).activeSelf); ChildOn(t, 0); }, "knife"),
-        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.dough, -0.1f, 1f); On(k.C.dough); Pulse(t, false); }, "roller"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, -0.4f, 1.8f); On(k.C.dough); Pulse(t, false); }, "roller3", "rubTool", "rubTool2"),
-        .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.tray, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.dough); On(k.C.dough); Pulse(t, false); Tilt(t, SetTilt); }, "roller", "roller3", "rubTool", "rubTool2"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.tray); Pulse(t, false); ChildOn(t, 0); Off(k.C.tray); }, "cone"),
         Tagged("dummy2", "1", (k, t) => k.CalledWith("SelectIngredient", t)),
         // The pointer's point comes at the camera's depth.
         .. Names((k, _) => k.CalledWith("SpawnIng", new Vector3(ToolSpot, k.World.MainCamera.transform.position.Z)), "cakeM"),
         Tagged("Player", "slice", (k, t) => k.CalledWith("touchToEat", t)),
-        Tagged("band", "2", (k, t) => { Assert.Equal(2, k.C.itemCount); k.HandShown(); k.HandClip("handIndiPop"); Pulse(t, false); Order(t, 80); }),
-        new("cherry", "decItem", (k, t) => { k.HandRot(0f); k.HandAt(k.C.finalcake, 0f, 1f); On(k.C.finalcake); Pulse(t, true); }) { PulseBefore = false },
-        new("knifeF", World.Untagged, (k, t) => { k.HandRot(0f); k.HandAt(k.C.plateF, 0f, 1f); On(k.C.plateF); Pulse(t, true); }) { PulseBefore = false },
+        Tagged("band", "2", (k, t) => { Assert.Equal(2, k.C.itemCount); k.HandShown(); k.HandClip("handIndiPop"); Pulse(t, false); k.Raised(t); }),
+        new("cherry", "decItem", (k, t) => { k.HandPointsAt(k.C.finalcake); On(k.C.finalcake); Pulse(t, true); }) { PulseBefore = false },
+        new("knifeF", World.Untagged, (k, t) => { k.HandPointsAt(k.C.plateF); On(k.C.plateF); Pulse(t, true); }) { PulseBefore = false },
+        // The fruit's plate: the hand shows the fruit, the blender jar takes it, its lid opens.
         new("plateF", World.Untagged, (k, t) =>
         {
-            k.HandRot(0f); k.HandAt(k.C.fruitN, 0f, 0f); On(k.C.jugJuicerN); Pulse(t, true); Tilt(k.C.capN!, 55f);
+            k.HandPointsAt(k.C.fruitN); On(k.C.jugJuicerN); Pulse(t, true); k.LidOpen();
         }) { PulseBefore = false },
-        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.jugJuicerN, 0f, 0.5f); On(k.C.jugJuicerN); Pulse(t, false); Tilt(t, 65f); Tilt(k.C.capN!, 142f); }, "milkN", "sugarN"),
-        .. Names((k, t) =>
-        {
-            k.HandRot(0f); k.HandAt(k.C.tray, 0f, 1f); On(k.C.tray); Pulse(t, false); Tilt(t, -65f);
-            Near(new Vector3(0f, 0f, 10f), k.C.capN!.transform.localEulerAngles);
-        }, "jugJuicerN"),
-        .. Names((k, t) => { k.HandRot(0f); k.HandAt(k.C.juicerN, 0f, 1.8f); On(k.C.juicerN); Pulse(t, false); Tilt(k.C.capN!, 116f); Order(t, 70); }, "fruitN"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.jugJuicerN); On(k.C.jugJuicerN); Pulse(t, false); Tipped(t); k.LidOpen(); }, "milkN", "sugarN"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.tray); On(k.C.tray); Pulse(t, false); Tipped(t); k.LidOpen(); }, "jugJuicerN"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.juicerN); On(k.C.juicerN); Pulse(t, false); k.LidOpen(); k.Raised(t); }, "fruitN"),
         .. Names((k, _) => k.Called("JuiceWorkingFunN"), "btnJuicerN"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.dough, 0f, 1f); Pulse(t, false); On(k.C.dough); }, "knife2"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.dough); Pulse(t, false); On(k.C.dough); Tilt(t, SetTilt); }, "knife2"),
         new("handRub", World.Untagged, (k, _) => { k.HandHidden(); On(k.C.itemD[1]); Off(k.C.itemD[0]); }) { Setup = c => c.itemDropCount = 1 },
-        new("nail", "nail1", (k, t) => { k.HandRot(-16f); k.HandAt(k.C.itemDShadow[2], 0f, 1f); Pulse(t, false); On(k.C.itemDShadow[2]); }) { Setup = c => c.itemDropCount = 2 },
+        new("nail", "nail1", (k, t) => { k.HandPointsAt(k.C.itemDShadow[2]); Pulse(t, false); On(k.C.itemDShadow[2]); Off(k.C.itemDShadow[1]); })
+        {
+            Setup = c => c.itemDropCount = 2,
+        },
         Tagged("pot1", "1", (k, t) =>
         {
             k.HandHidden(); Assert.Equal(1, k.C.itemCount); Assert.True(k.C.itemsShadow[1].activeSelf);
-            Pulse(k.C.itemP[1], false); On(k.C.itemsShadow[1]); Order(t, 80);
+            Pulse(k.C.itemP[1], false); On(k.C.itemsShadow[1]); k.Raised(t); Assert.False(k.C.itemsShadow[0].activeSelf);
         }),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove2, -0.5f, 1.7f); On(k.C.stove2); Pulse(t, false); Tilt(t, 65f); }, "oil2"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.stove2); On(k.C.stove2); Pulse(t, false); Tipped(t); }, "oil2"),
         new("2", "circle5", (k, t) =>
         {
             Assert.Equal(2, k.C.itemCount); Assert.True(k.C.itemsShadow2[2].activeSelf);
-            Pulse(k.C.itemP2[2], false); On(k.C.itemsShadow2[2]); Order(t, 80); Off(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+            Pulse(k.C.itemP2[2], false); On(k.C.itemsShadow2[2]); k.Raised(t); Off(k.C.bowl3);
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
-            k.HandRot(-16f); k.HandAt(k.C.bowl3, 0f, 1f); Assert.Equal(1, k.C.itemCount);
-            Pulse(t, false); On(k.C.bowl3); Order(t, 80); Assert.False(k.C.itemsShadow2[1].activeSelf);
-        }) { Setup = c => c.isDonutBaked = true },
+            k.HandPointsAt(k.C.bowl3); Assert.Equal(1, k.C.itemCount);
+            Pulse(t, false); On(k.C.bowl3); k.Raised(t); Assert.False(k.C.itemsShadow2[1].activeSelf);
+        }) { Setup = c => c.Frying.SetBaked(true) },
         .. Names((k, _) => k.Called("stoveOn2"), "stove2"),
-        .. Names((k, t) => { k.HandRot(-16f); k.HandAt(k.C.stove2, 0f, 1f); ChildOn(t, 0); Pulse(t, false); Tilt(t, 0f); }, "spoonD3"),
-        .. Names((k, t) => { k.HandRotation(new Vector3(0f, 1f, 0f)); k.HandAt(k.C.bowl3, 0f, 0.5f); Pulse(t, false); ChildOn(t, 0); }, "cone2"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.stove2); ChildOn(t, 0); Off(k.C.stove2); Pulse(t, false); Upright(t); }, "spoonD3"),
+        .. Names((k, t) => { k.HandPointsAt(k.C.bowl3); Pulse(t, false); ChildOn(t, 0); Off(k.C.bowl3); }, "cone2"),
     ];
+
+    // Before a press or release the utensil stands turned by this much, neither upright nor tipped to pour.
+    private const float SetTilt = 33f;
+
+    /// <summary>Tipped over to pour: turned away from upright, and from where it stood.</summary>
+    private static void Tipped(GameObject t)
+    {
+        float z = Angle(t);
+        Assert.True(Math.Abs(z) >= 5f && Math.Abs(z - SetTilt) > 1e-3f, $"{t.name} stands at {z}, not tipped");
+    }
+
+    private static void Upright(GameObject t) => Assert.True(Math.Abs(Angle(t)) < 1e-3f, $"{t.name} stands at {Angle(t)}");
 
     private static readonly Dictionary<string, RowCase> PressCases = PressTable.ToDictionary(r => r.Label);
 
@@ -90,11 +107,12 @@ public sealed class Level2DragToolTests
         var tool = k.Tool(r.Name, r.Tag);
         r.Setup?.Invoke(k.C);
         // Locked, so the drag that follows every press moves nothing and leaves the pulse alone.
-        tool.GetComponent<level2DragTool>()!.isStop = true;
+        level2DragTool.ArmForTap(tool);
         tool.GetComponent<ScaleHelper2>()!.enabled = r.PulseBefore;
-        tool.transform.eulerAngles = new Vector3(0, 0, 33f);
+        tool.transform.eulerAngles = new Vector3(0, 0, SetTilt);
         k.C.handIndi!.SetActive(true);
         k.C.handIndi.transform.eulerAngles = new Vector3(0, 0, 5f);
+        k.SpreadOut(tool);
 
         k.Host.PressAt(tool);
 
@@ -108,7 +126,7 @@ public sealed class Level2DragToolTests
         var k = Routing();
         var tool = k.Tool("jug");
         var drag = tool.GetComponent<level2DragTool>()!;
-        drag.isStop = true;
+        level2DragTool.ArmForTap(tool);
         tool.transform.position = new Vector3(-4f, -2f, 0f);
 
         k.Host.PressAt(tool);
@@ -130,13 +148,14 @@ public sealed class Level2DragToolTests
         var k = Routing();
         var tool = k.Tool("powder", "dummy");
 
+        k.SpreadOut(tool);
         k.Host.PressAt(tool);
 
         // The shop row hides the hand first; the powder row then shows it over the bowl.
-        k.HandAt(k.C.bowl, 0f, 1.4f);
+        k.HandPointsAt(k.C.bowl);
         On(k.C.trali);
         On(k.C.bowl);
-        Order(tool, 50);
+        k.Raised(tool);
     }
 
     [Theory]
@@ -176,77 +195,86 @@ public sealed class Level2DragToolTests
 
     private static readonly RowCase[] ReleaseTable =
     [
-        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); Off(k.C.trali); Order(t, 3); k.NoHint(); }),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "powder", "powder2"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); k.HintAfter(t); }, "jug", "milk"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 33f); Emitting(Child(t, 0)); k.HintAfter(t); }, "cheez", "choclate2", "egg"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); Pulse(t, true); k.HintAfter(t); }, "choclate3"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Stopped(Child(t, 0)); k.HintAfter(t); }, "sugar"),
+        Tagged("dummy", "flour", (k, t) => { k.HandHidden(); Off(k.C.trali); OrderRestored(t); k.NoHint(); }),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Upright(t); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); k.HintBeside(t); }, "powder", "powder2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Upright(t); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); k.HintBeside(t); }, "jug", "milk"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Tilt(t, SetTilt); Emitting(Child(t, 0)); k.HintBeside(t); }, "cheez", "choclate2", "egg"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); Pulse(t, true); k.HintBeside(t); }, "choclate3"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.bowl); Pulse(t, true); Upright(t); Silent(k.C.powderound); Stopped(Child(t, 0)); k.HintBeside(t); }, "sugar"),
+        // The mixer's head is laid down tipped beside the bowl, over it, with all its mixing stopped.
         new("grander", World.Untagged, (k, t) =>
         {
-            Assert.False(k.C.arrow!.activeSelf); k.HandHidden(); Off(k.C.bowlCollider); Pulse(t, true); Tilt(t, -30f); Order(t, 51);
+            Assert.False(k.C.arrow!.activeSelf); k.HandHidden(); Off(k.C.bowlCollider); Pulse(t, true); Tipped(t); k.Raised(t);
             Assert.False(k.C.mixParticle!.isEmitting); Assert.False(k.C.tableItems!.GetComponent<Animation>()!.isPlaying);
             Silent(k.C.granderSOund); Assert.All(k.C.bowlItems, i => Assert.Equal(0, k.World.Tweens.Count(i))); Off(k.C.bowl); k.NoHint();
-        }) { BeforeRelease = k => k.C.bowlItems.ForEach(i => i.ShakePosition(new Vector3(0, 0.16f, 0), 0.4f).SetLoop(LoopType.Loop)) },
-        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.tray); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 8)); Emitting(Child(t, 0)); k.HintAfter(t); }, "bowl"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.Oven); Pulse(t, true); Near(new Vector3(1f, 1f, 0f), k.C.OvenDoor!.transform.localScale); Playing(k.C.doorSound); k.HintAfter(t); }, "tray"),
+        })
+        {
+            BeforeRelease = k =>
+            {
+                k.C.bowlItems.ForEach(i => i.ShakePosition(new Vector3(0, 0.16f, 0), 0.4f).SetLoop(LoopType.Loop));
+                k.World.Find("grander")!.GetComponent<SpriteRenderer>()!.sortingOrder = 7;
+            },
+        },
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.tray); Upright(t); Silent(k.C.waterSound); Stopped(Child(t, 8)); Emitting(Child(t, 0)); k.HintBeside(t); }, "bowl"),
+        // The oven door closes again (its closed scale is the unit one) with its sound.
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.Oven); Pulse(t, true); Near(new Vector3(1f, 1f, 0f), k.C.OvenDoor!.transform.localScale); Playing(k.C.doorSound); k.HintBeside(t); }, "tray"),
         .. Names((k, _) => { k.HandHidden(); k.Called("GranderWorkingStopFun"); }, "btnGrander"),
         .. Names((k, _) => { k.HandShown(); k.Called("OvenWorkingStopFun"); }, "btnOven"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); On(k.C.stove2); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "oil"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove2); On(k.C.stove); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintAfter(t); }, "oil2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove); On(k.C.stove2); Pulse(t, true); Upright(t); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintBeside(t); }, "oil"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.stove2); On(k.C.stove); Pulse(t, true); Upright(t); Silent(k.C.waterSound); Stopped(Child(t, 0)); k.HintBeside(t); }, "oil2"),
         new("spoonD", World.Untagged, (k, t) =>
         {
             k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound);
-            Assert.Equal(0, k.World.Tweens.Count(k.C.choclateChip!)); Near(k.C.choclateChipPos, k.C.choclateChip!.transform.localPosition); k.HintAfter(t);
+            Assert.Equal(0, k.World.Tweens.Count(k.C.choclateChip!)); Near(k.C.choclateChipPos, k.C.choclateChip!.transform.localPosition); k.HintBeside(t);
         }) { BeforeRelease = k => k.C.choclateChip!.MoveTo(new Vector3(9, 9, 0), 5f) },
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.Cone); Pulse(t, true); k.HintAfter(t); }, "spoonD2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.Cone); Pulse(t, true); k.HintBeside(t); }, "spoonD2"),
         .. Names((k, t) => { k.HandHidden(); Pulse(t, true); ChildOff(t, 0); k.NoHint(); }, "knife"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.dough); Pulse(t, true); k.HintAfter(t); }, "roller"),
-        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); ChildOff(t, 0); Stopped(Child(t, 1)); k.HintAfter(t); }, "cone", "cone2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.dough); Pulse(t, true); k.HintBeside(t); }, "roller"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); ChildOff(t, 0); Stopped(Child(t, 1)); k.HintBeside(t); }, "cone", "cone2"),
         .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.stove); k.NoHint(); }, "donut"),
         Tagged("decItem", "cherry", (k, t) => { k.HandHidden(); Off(k.C.finalcake); Pulse(t, true); k.NoHint(); }),
         new("knifeF", World.Untagged, (k, t) =>
         {
             k.HandHidden(); Off(k.C.plateF); Pulse(t, true); Silent(k.C.knifeSound);
-            Assert.Equal(0, k.World.Tweens.Count(Child(k.C.plateF, 1))); k.HintAfter(t);
+            Assert.Equal(0, k.World.Tweens.Count(Child(k.C.plateF, 1))); k.HintBeside(t);
         }) { BeforeRelease = k => Child(k.C.plateF, 1).ShakePosition(new Vector3(0.1f, 0, 0), 5f) },
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "plateF"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "milkN"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Tilt(t, 0f); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "sugarN"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); k.LidClosed(); k.HintBeside(t); }, "plateF"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Upright(t); Silent(k.C.waterSound); Playing(k.C.powderound); Stopped(Child(t, 0)); k.LidClosed(); k.HintBeside(t); }, "milkN"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.jugJuicerN); Pulse(t, true); Upright(t); Silent(k.C.powderound); Playing(k.C.waterSound); Stopped(Child(t, 0)); k.LidClosed(); k.HintBeside(t); }, "sugarN"),
         .. Names((k, _) => { k.HandShown(); k.Called("JuicerWorkingStopFunN"); }, "btnJuicerN"),
-        .. Names((k, t) => { k.HandHidden(); Off(k.C.tray); Pulse(t, true); Tilt(t, 0f); Silent(k.C.waterSound); Stopped(Child(t, 5)); Tilt(k.C.capN!, 0f); k.HintAfter(t); }, "jugJuicerN"),
-        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.dough); Silent(k.C.knifeSound); k.HintAfter(t); }, "knife2"),
+        .. Names((k, t) => { k.HandHidden(); Off(k.C.tray); Pulse(t, true); Upright(t); Silent(k.C.waterSound); Stopped(Child(t, 5)); k.LidClosed(); k.HintBeside(t); }, "jugJuicerN"),
+        .. Names((k, t) => { k.HandHidden(); Pulse(t, true); Off(k.C.dough); Silent(k.C.knifeSound); k.HintBeside(t); }, "knife2"),
         new("handRub", World.Untagged, (k, _) =>
         {
-            k.HandRot(-16f); k.HandAt(k.C.itemD[1], 0f, 1.3f); Off(k.C.itemD[1]); On(k.C.itemD[0]); Silent(k.C.rubSound);
+            k.HandPointsAt(k.C.itemD[1]); Off(k.C.itemD[1]); On(k.C.itemD[0]); Silent(k.C.rubSound);
         }) { Setup = c => c.itemDropCount = 1 },
-        new("nail", "nail1", (k, t) => { k.HandHidden(); Pulse(t, false); Off(k.C.itemDShadow[2]); On(k.C.itemDShadow[1]); k.HintAfter(t); })
+        new("nail", "nail1", (k, t) => { k.HandHidden(); Pulse(t, false); Off(k.C.itemDShadow[2]); On(k.C.itemDShadow[1]); k.HintBeside(t); })
         {
             Setup = c => c.itemDropCount = 2,
             BeforeRelease = k => SetPulse(k, "nail", true),
         },
         Tagged("pot1", "1", (k, t) =>
         {
-            Assert.False(k.C.itemsShadow[1].activeSelf); Pulse(k.C.itemP[1], true); Off(k.C.itemsShadow[1]); Order(t, 3);
+            Assert.False(k.C.itemsShadow[1].activeSelf); Pulse(k.C.itemP[1], true); Off(k.C.itemsShadow[1]); OrderRestored(t);
             Assert.True(k.C.itemsShadow[0].activeSelf); k.HandShown();
         }),
         new("2", "circle5", (k, t) =>
         {
-            Assert.False(k.C.itemsShadow2[2].activeSelf); Pulse(k.C.itemP2[2], true); Off(k.C.itemsShadow2[2]); Order(t, 3); On(k.C.bowl3);
-        }) { Setup = c => c.isDonutBaked = false },
+            Assert.False(k.C.itemsShadow2[2].activeSelf); Pulse(k.C.itemP2[2], true); Off(k.C.itemsShadow2[2]); OrderRestored(t); On(k.C.bowl3);
+        }) { Setup = c => c.Frying.SetBaked(false) },
         new("1", "circle5", (k, t) =>
         {
-            k.HandHidden(); Pulse(t, true); Off(k.C.bowl3); Order(t, 3); Assert.True(k.C.itemsShadow2[1].activeSelf); k.NoHint();
-        }) { Setup = c => c.isDonutBaked = true },
+            k.HandHidden(); Pulse(t, true); Off(k.C.bowl3); OrderRestored(t); Assert.True(k.C.itemsShadow2[1].activeSelf); k.NoHint();
+        }) { Setup = c => c.Frying.SetBaked(true) },
         new("spoonD3", World.Untagged, (k, t) =>
         {
-            k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound); Tilt(t, 0f);
+            k.HandHidden(); ChildOff(t, 0); Pulse(t, true); Silent(k.C.rubSound); Upright(t);
             for (int i = 0; i < 3; i++)
             {
                 Assert.Equal(0, k.World.Tweens.Count(k.C.itemP2[i]));
                 Near(k.C.itemsShadow2[i].transform.position, k.C.itemP2[i].transform.position);
             }
-            k.HintAfter(t);
+            k.HintBeside(t);
         }) { BeforeRelease = k => k.C.itemP2.ForEach(r => r.MoveTo(new Vector3(9, 9, 0), 5f)) },
     ];
 
@@ -267,6 +295,7 @@ public sealed class Level2DragToolTests
         r.Setup?.Invoke(k.C);
         k.Host.PressAt(tool);
         k.PrimeForRelease(tool);
+        k.SpreadOut(tool);
         r.BeforeRelease?.Invoke(k);
 
         k.Host.Release();
@@ -397,7 +426,7 @@ public sealed class Level2DragToolTests
         tool.transform.position = new Vector3(3f, 1f, 0f);
         k.Host.RunFrames(2);
         // The next step arms it while the pointer is still down somewhere else.
-        drag.isStop = false;
+        level2DragTool.Arm(k.C, tool);
         k.Host.DragTo(new Vector2(-1f, -1f));
         Near(new Vector3(3f, 1f, 0f), tool.transform.position);
         k.C.handIndi!.SetActive(false);
@@ -426,7 +455,7 @@ public sealed class Level2DragToolTests
         Order(item, 7);
 
         k.Host.PressAt(item);
-        Order(item, 50);
+        k.Raised(item);
         k.Host.DragTo(new Vector2(2f, 1f));
         k.Host.Release();
 

@@ -30,14 +30,14 @@ public sealed class MeterLookTests
         };
         foreach (var (set, machine, value, drawn) in steps)
         {
-            c.isOvenWorking = machine;
+            c.Baking.SetWorking(machine);
             meter.value = set;
             host.RunFrames(1);
             Assert.InRange(meter.value, value - 1e-5f, value + 1e-5f);
             Assert.InRange(fill.anchorMax.Y, drawn - 1e-4f, drawn + 1e-4f);
             Assert.Equal(0f, fill.anchorMin.Y);
         }
-        c.isOvenWorking = false;
+        c.Baking.SetWorking(false);
         Assert.Empty(host.Errors);
     }
 }

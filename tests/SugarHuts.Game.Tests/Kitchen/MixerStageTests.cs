@@ -15,7 +15,7 @@ public sealed class MixerStageTests
         AddMixer(k);
         var c = k.C;
         var button = c.btnGrander!;
-        button.GetComponent<level2DragTool>()!.isStop = true;
+        level2DragTool.Disarm(button);
 
         c.StartCoroutine(c.granderCome());
         k.Host.RunSeconds(1.55);
@@ -192,7 +192,7 @@ public sealed class MixerStageTests
         var batter = Child(tray, 0);
         c.SetAlpha(batter, 0f);
         c.SetChildrenAlpha(batter, 0f);
-        c.bowlPosBack = new Vector3(-0.83f, 0.66f, 0f);
+        c.Mixer.KeepBowlPlace(new Vector3(-0.83f, 0.66f, 0f));
         bowl.transform.localPosition = new Vector3(4f, 0.9f, 0f);
         bowl.GetComponent<Collider2D>()!.enabled = true;
         tray.GetComponent<Collider2D>()!.enabled = true;
@@ -235,7 +235,7 @@ public sealed class MixerStageTests
         AddMixer(k);
         AddOven(k);
         var c = k.C;
-        c.bowlPosBack = new Vector3(-0.83f, 0.66f, 0f);
+        c.Mixer.KeepBowlPlace(new Vector3(-0.83f, 0.66f, 0f));
         c.bowl!.transform.localPosition = new Vector3(4f, 0.9f, 0f);
 
         while (!c.bowl.GetComponent<level2DragTool>()!.isStop) c.mixturePourInTray();

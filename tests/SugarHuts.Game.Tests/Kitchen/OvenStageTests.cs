@@ -22,7 +22,7 @@ public sealed class OvenStageTests
             c.bowlS[0].name = "tray";
         }
         c.tray = c.bowlS[0];
-        c.bowlSCount = 1;
+        c.Mixer.SetTrays(1);
         return k;
     }
 

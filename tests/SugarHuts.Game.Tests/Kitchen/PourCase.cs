@@ -31,8 +31,8 @@ internal sealed record PourCase(
         var bottle = Bottle(c);
         var vessel = Vessel(c);
         // As the press leaves them: bottle armed and tipped, vessel on, lid open.
-        bottle.GetComponent<Collider2D>()!.enabled = true;
-        bottle.GetComponent<level2DragTool>()!.isStop = false;
+        level2DragTool.Arm(c, bottle);
+        if (bottle.GetComponent<SugarHuts.Game.Services.ScaleHelper2>() is { } pulse) pulse.enabled = false;
         vessel.GetComponent<Collider2D>()!.enabled = true;
         bottle.transform.eulerAngles = new Vector3(0f, 0f, 65f);
         c.capN!.transform.eulerAngles = new Vector3(0f, 0f, 142f);

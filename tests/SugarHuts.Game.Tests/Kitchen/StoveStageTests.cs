@@ -153,7 +153,7 @@ public sealed class StoveStageTests
         var c = k.C;
         var chip = c.choclateChip!;
         chip.SetActive(true);
-        c.choclateChipPos = chip.transform.localPosition;
+        c.Melting.KeepChipPlace(chip.transform.localPosition);
         c.stoveOn();
         k.Host.RunSeconds(1.1);
         k.Host.PressAt(c.spoonD!);
@@ -401,7 +401,7 @@ public sealed class StoveStageTests
     {
         var k = Cook();
         var c = k.C;
-        c.isDonutBaked = true;
+        c.Frying.SetBaked(true);
         c.StartCoroutine(c.itemBlinkB());
         k.Host.RunSeconds(1.05);
         for (int i = 0; i < Rings; i++) c.shapePos[i] = new Vector3(i * 0.3f, 0.5f, 0f);

@@ -100,8 +100,7 @@ public sealed class MonkeyRound
             if (Frame() is { } failed) return failed;
         }
         var scene = _host.World.Scenes.activeSceneName;
-        // the controller is kept per thread, and this thread plays one world at a time
-        bool kitchen = level2.Instance is not null;
+        bool kitchen = level2.Of(_host.World) is not null;
         return _host.World.QuitReason switch
         {
             "done" => (RoundEnd.Finished, null),

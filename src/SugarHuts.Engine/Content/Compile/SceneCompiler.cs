@@ -569,11 +569,24 @@ internal sealed class SceneCompiler
                 check.Scope.Error(check.OperationNode, $"'{target.Path}' has no {type.Name} to call '{op}' on");
             else if (!dispatcher.Has(type, op))
                 check.Scope.Error(check.OperationNode, $"unknown operation '{op}' on {type.Name}");
+            else CheckArgument(check, type);
             return;
         }
         if (op == nameof(GameObject.SetActive)) return;
         if (!target.Components.Exists(c => dispatcher.Has(c.Type, op)))
             check.Scope.Error(check.OperationNode, $"unknown operation '{op}' on '{target.Path}' (no component of it has one; its components: {NameList(target.Components.Select(static c => c.Type.Name))})");
+        else
+            foreach (var c in target.Components)
+                if (dispatcher.Has(c.Type, op) && CheckArgument(check, c.Type)) return;
+    }
+
+    /// <summary>True, with one error at the argument, when the call's constant argument cannot be handed to the operation of this type.</summary>
+    private bool CheckArgument(EventCheck check, Type type)
+    {
+        if (check.ArgumentNode is not { } node) return false;
+        if (_session.World.Dispatcher.ArgumentProblem(type, check.Operation, check.Argument) is not { } wanted) return false;
+        check.Scope.Error(node, $"the argument of '{check.Operation}' on {type.Name} expects {wanted}, got {node.Describe()}");
+        return true;
     }
 
     /// <summary>Follows "./a/b" (or ".") from an object; on failure says which name was missing where.</summary>

@@ -386,7 +386,9 @@ internal static class ValueCompiler
         }
         var reference = PathReference(target, target.Value.Trim(), typeof(GameObject), null, "target", scope);
         if (reference is null) return null;
-        scope.Session.EventChecks.Add(new EventCheck(scope, reference, compType, op.Value, op));
+        // A dynamic call is handed the event's own value, so only a constant argument is checked.
+        var constant = dynamic || argumentObject is not null ? null : arg;
+        scope.Session.EventChecks.Add(new EventCheck(scope, reference, compType, op.Value, op, constant is null ? null : argument, constant));
         return new EventCallPlan(reference, compName, op.Value, argument, dynamic, argumentObject);
     }
 

@@ -16,4 +16,6 @@ internal sealed class ComponentPlan
     public YamlNode Node { get; }
     public List<FieldAssignment> Fields { get; } = new();
     public int Index { get; set; }
+    /// <summary>"scenes/level2.scene.yaml:611:58", where the component is written.</summary>
+    public string Place => $"{File}:{Node.Line}:{Node.Column}";
 }

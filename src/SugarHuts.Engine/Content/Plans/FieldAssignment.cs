@@ -26,7 +26,7 @@ internal sealed class FieldAssignment
         catch (Exception e)
         {
             var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
-            context.World.Log.Error($"{File}:{Node.Line}:{Node.Column}: setting '{Member.Name}' on {owner.GetType().Name} failed: {inner.GetType().Name}: {inner.Message}");
+            context.World.Log.EngineError($"{File}:{Node.Line}:{Node.Column}: setting '{Member.Name}' on {owner.GetType().Name} failed: {inner.GetType().Name}: {inner.Message}");
         }
     }
 }

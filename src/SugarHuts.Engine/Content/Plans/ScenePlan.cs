@@ -56,11 +56,16 @@ internal sealed class ScenePlan
                 if (o.Keep && o.Parent is null && parent is null) world.DontDestroyOnLoad(go);
                 foreach (var c in o.Components)
                 {
-                    try { ctx.Components[c.Index] = go.AddComponent(c.Type); }
+                    try
+                    {
+                        var component = go.AddComponent(c.Type);
+                        component.Origin = c;
+                        ctx.Components[c.Index] = component;
+                    }
                     catch (Exception e)
                     {
                         var inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
-                        world.Log.Error($"{c.File}:{c.Node.Line}:{c.Node.Column}: adding {c.Type.Name} to '{o.Name}' failed: {inner.GetType().Name}: {inner.Message}");
+                        world.Log.EngineError($"{c.File}:{c.Node.Line}:{c.Node.Column}: adding {c.Type.Name} to '{o.Name}' failed: {inner.GetType().Name}: {inner.Message}");
                     }
                 }
             }

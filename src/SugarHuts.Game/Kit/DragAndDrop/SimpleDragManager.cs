@@ -49,6 +49,7 @@ public sealed class SimpleDragManager : Behaviour
     [NonSerialized] private GameObject? item;
     [NonSerialized] private Vector3 beginPos;
     [NonSerialized] private Sprite? itemSprite;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     private bool IsCan => levelMode == "Can";
 
@@ -146,6 +147,7 @@ public sealed class SimpleDragManager : Behaviour
 
     private void TakeRunner(GameObject pressed, bool fade, bool runnerTakesSprite)
     {
+        glide.Finish();
         item = pressed;
         if (fade) ExtensionMethods.SetRenderAlpha(pressed, 0f);
         itemSprite = ExtensionMethods.GetSprite(pressed);
@@ -166,10 +168,16 @@ public sealed class SimpleDragManager : Behaviour
 
     private float RunnerTo(GameObject target) => dist = ExtensionMethods.getDistance(runObj!, target);
 
+    /// <summary>A missed drop: the runner glides back to its item, which shows again when it
+    /// arrives. A placed one: the runner simply goes.</summary>
     private void LetGo(bool restoreAlpha)
     {
-        if (restoreAlpha && item is not null) ExtensionMethods.SetRenderAlpha(item, 1f);
-        runObj?.SetActive(false);
+        if (restoreAlpha && item is not null && runObj is { activeSelf: true }) glide.Runner(runObj, item, beginPos);
+        else
+        {
+            if (restoreAlpha && item is not null) ExtensionMethods.SetRenderAlpha(item, 1f);
+            runObj?.SetActive(false);
+        }
     }
 
     /// <summary>Numbered slots: the item goes to the slot of its number.</summary>
@@ -286,6 +294,7 @@ public sealed class SimpleDragManager : Behaviour
     /// <summary>An end step that runs after another: gives a far-released item its sprite back.</summary>
     public void EndDragDress()
     {
+        glide.Finish();
         if (item is not null)
         {
             if (dist >= DressReturnDistance) ExtensionMethods.SetSprite(item, itemSprite, 100, true);
@@ -298,6 +307,7 @@ public sealed class SimpleDragManager : Behaviour
 
     public void BeginDragObj(GameObject pressed)
     {
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         item = pressed;
         beginPos = pressed.transform.position;
@@ -324,7 +334,7 @@ public sealed class SimpleDragManager : Behaviour
             return;
         }
         if (dragObjsParent is not null) item.transform.SetParent(dragObjsParent.transform, true);
-        item.transform.position = beginPos;
+        glide.Piece(item, beginPos);
         item = null;
     }
 

@@ -9,11 +9,13 @@ public sealed partial class DressupManagerWOVideoAd
 
     [NonSerialized] private GameObject? sticker;
     [NonSerialized] private Vector3 stickerStart;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     private bool Draggable => draggedRecord is null || draggedRecord.isDragable;
 
     public void BeginDrag(GameObject slot)
     {
+        glide.Finish();
         dragged = slot;
         draggedRecord = slot.GetComponent<ObjManager>();
         if (Draggable) dragStart = slot.transform.position;
@@ -30,6 +32,7 @@ public sealed partial class DressupManagerWOVideoAd
         var slot = dragged;
         if (isScrollAvailable && panel3Content is not null) slot.transform.SetParent(panel3Content.transform, true);
         Sounds?.StopSounds();
+        bool hit = false;
         if (!KitNames.TryNumber(slot.name, out int a))
         {
             Log(KitNames.Unreadable(slot, "a prop number"));
@@ -45,11 +48,24 @@ public sealed partial class DressupManagerWOVideoAd
                     CommonManager.CreateGameObject(extra, ExtensionMethods.GetSprite(slot), slot.transform.position, part.transform, 50);
                     PlayReveal(slot);
                     LevelDoneCheck();
+                    hit = true;
                 }
             }
-            else if (d < hitValue) Dress(part, a);
+            else if (d < hitValue)
+            {
+                Dress(part, a);
+                hit = true;
+            }
         }
+        // a prop that found its part goes straight home; a miss glides back so the child sees where
+        var released = slot.transform.position;
         slot.transform.position = dragStart;
+        if (!hit)
+        {
+            var home = slot.transform.localPosition;
+            slot.transform.position = released;
+            glide.PieceLocal(slot, home);
+        }
         dragged = null;
     }
 

@@ -27,6 +27,7 @@ public sealed partial class DressupManagerWOVideoAd
     /// <summary>A part number opens its props at page 0; <see cref="NextPage"/> and <see cref="PreviousPage"/> turn pages.</summary>
     public void ShowPanel3Props(int n)
     {
+        glide.Finish();
         if (n >= 0)
         {
             curPartID = n;

@@ -195,6 +195,9 @@ public sealed partial class DressupManagerWOVideoAd : Behaviour
         if (World.Find("Reward Particle") is not null) ExtensionMethods.PlayRewardParticle(at);
     }
 
+    /// <summary>Whether part <paramref name="p"/> has been dressed.</summary>
+    public bool PartDone(int p) => p >= 0 && p < completed.Length && completed[p];
+
     public void LevelDoneCheck()
     {
         if (curPartID >= 0 && curPartID < completed.Length) completed[curPartID] = true;

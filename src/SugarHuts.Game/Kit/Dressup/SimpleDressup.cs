@@ -48,6 +48,7 @@ public sealed class SimpleDressup : Behaviour
     [NonSerialized] private int number;
     [NonSerialized] private Vector3 startPos;
     [NonSerialized] public int drops;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     private string ChoiceKey => "DecorParts" + levelMode;
 
@@ -107,6 +108,7 @@ public sealed class SimpleDressup : Behaviour
             Log(KitNames.Unreadable(pressed, "a choice number"));
             return;
         }
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         choice = pressed;
         ExtensionMethods.SetRenderAlpha(pressed, 0f);
@@ -126,9 +128,14 @@ public sealed class SimpleDressup : Behaviour
     public void EndDrag()
     {
         if (choice is null || runObj is null || part is null) return;
-        if (ExtensionMethods.getDistance(runObj, part) < hitValue) Dress();
-        ExtensionMethods.SetRenderAlpha(choice, 1f);
-        runObj.SetActive(false);
+        if (ExtensionMethods.getDistance(runObj, part) < hitValue)
+        {
+            Dress();
+            ExtensionMethods.SetRenderAlpha(choice, 1f);
+            runObj.SetActive(false);
+        }
+        // a miss: the runner glides back to its choice, which shows again when it arrives
+        else glide.Runner(runObj, choice, startPos);
         choice = null;
     }
 

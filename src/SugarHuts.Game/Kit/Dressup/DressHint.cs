@@ -1,0 +1,68 @@
+using SugarHuts.Game.Services;
+
+namespace SugarHuts.Game.Kit;
+
+/// <summary>The dress-up's pointers, so it needs no reading: a bobbing arrow over the part to
+/// dress next (or over the done button once every part is dressed), and the hand gliding from the
+/// first prop that can be taken to the part while its props are out. The scene calls
+/// <see cref="ShowParts"/> when the parts panel comes, <see cref="ShowProps"/> after a part is
+/// chosen, <see cref="HideHand"/> when a prop is picked up and <see cref="AfterDrop"/> after it is let go.</summary>
+public sealed class DressHint : Behaviour
+{
+    private const float Above = 1.5f;
+    private const float Bob = 0.25f;
+
+    public DressupManagerWOVideoAd? dressup;
+    public GameObject? hand;
+    public GameObject? arrow;
+    /// <summary>The part buttons, one per part in order.</summary>
+    public List<GameObject> partBtns = new();
+
+    public void ShowParts()
+    {
+        if (dressup is null) return;
+        for (int p = 0; p < partBtns.Count; p++)
+        {
+            if (dressup.PartDone(p) || partBtns[p] is not { activeInHierarchy: true } b) continue;
+            PointAt(b);
+            return;
+        }
+        if (dressup.doneBtn is { activeSelf: true } done) PointAt(done);
+        else arrow?.SetActive(false);
+    }
+
+    public void ShowProps()
+    {
+        arrow?.SetActive(false);
+        if (dressup is null || hand is null || dressup.curPartID < 0 || dressup.curPartID >= dressup.modelParts.Count) return;
+        if (dressup.PartDone(dressup.curPartID)) return;
+        foreach (var slot in dressup.Slots)
+        {
+            if (!slot.activeSelf || slot.GetComponent<ObjManager>() is { isDragable: false } || slot.GetComponent<CanvasGroup>() is { blocksRaycasts: false }) continue;
+            ExtensionMethods.arrowhandAnim(hand, slot, dressup.modelParts[dressup.curPartID], 1.2f);
+            return;
+        }
+    }
+
+    public void HideHand()
+    {
+        if (hand is not null) ExtensionMethods.HideHand(hand);
+    }
+
+    public void AfterDrop()
+    {
+        if (dressup is null) return;
+        if (dressup.PartDone(dressup.curPartID)) ShowParts();
+        else ShowProps();
+    }
+
+    private void PointAt(GameObject target)
+    {
+        if (arrow is null) return;
+        arrow.StopTweens();
+        var at = target.transform.position;
+        arrow.transform.position = new Vector3(at.X, at.Y + Above, at.Z);
+        arrow.SetActive(true);
+        arrow.MoveTo(new Vector3(at.X, at.Y + Above - Bob, at.Z), 0.45f, Ease.InOutSine).SetLoop(LoopType.PingPong);
+    }
+}
