@@ -192,7 +192,7 @@ public sealed partial class level2
         if (JuiceTurn && IsSet(glass))
         {
             glass!.name = TrayName;
-            tray = glass;
+            Mixer.UseTray(glass);
             Child(juiceN, 0)?.SetActive(false);
             Child(juiceN, 1)?.SetActive(false);
         }
