@@ -51,9 +51,6 @@ public sealed partial class level2 : Behaviour
     public bool isDonutTurn;
     public bool isCupCakeTurn;
 
-    // Machines run while their button is held; the per-frame loop reads these.
-    [NonSerialized] public bool isJuicerWorkingN;
-
     // The pieces of a six-piece step (the dough's, the rings'): the one in hand and how many are placed.
     [NonSerialized] public int itemCount;
     [NonSerialized] public int itemDropCount;
@@ -87,7 +84,6 @@ public sealed partial class level2 : Behaviour
     public GameObject? Cone;
     public GameObject? dough;
     public GameObject? finalcake;
-    [NonSerialized] public GameObject? plateF;
     public GameObject? jugJuicerN;
     public GameObject? capN;
     public List<GameObject> itemD = new();
@@ -187,36 +183,8 @@ public sealed partial class level2 : Behaviour
             return;
         }
         if (isOvenWorking) Baking.Frame(meter);
-        if (isJuicerWorkingN) JuicerFrame(meter);
+        if (isJuicerWorkingN) Juice.Frame(meter);
         if (isGranderWorking) Mixer.Frame(meter);
-    }
-
-    private void JuicerFrame(Slider meter)
-    {
-        var pieces = fruitN?.transform;
-        int n = pieces?.childCount ?? 0;
-        if (meter.value > MachineDone)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var piece = pieces!.GetChild(i).gameObject;
-                piece.StopTweens();
-                SetAlpha(piece, 0f);
-            }
-            SetAlpha(juiceN, 255f);
-            isJuicerWorkingN = false;
-            Begin(nameof(juicerDoneN), juicerDoneN());
-            return;
-        }
-        KitchenCore.MachineTick(meter);
-        float v = meter.value;
-        for (int i = 0; i < n; i++)
-        {
-            var piece = pieces!.GetChild(i).gameObject;
-            RunningShake(piece);
-            SetAlpha(piece, 1f - v);
-        }
-        SetAlpha(juiceN, v);
     }
 
     // Asked for every frame; the tweens drop a request identical to the shake already running,

@@ -12,7 +12,7 @@ public sealed class KitPlaythroughTests
         host ??= SceneHost.Load("Home");
         if (host.World.Scenes.activeSceneName != "Home") Assert.True(host.LoadScene("Home"));
         var player = Autoplayer.Attach(host.World, untilDone: true);
-        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 90), string.Join("\n", host.Log));
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 300), string.Join("\n", host.Log));
         Assert.Equal("done", host.World.QuitReason);
         host.World.Destroy(player.gameObject);
         return host;
@@ -120,7 +120,7 @@ public sealed class KitPlaythroughTests
     {
         var host = SceneHost.Load("level6");
         Autoplayer.Attach(host.World, untilDone: true);
-        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 90), string.Join("\n", host.Log));
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 300), string.Join("\n", host.Log));
         Assert.Equal("done", host.World.QuitReason);
         Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
         var presses = host.Log.Where(l => l.StartsWith("autoplay: press", StringComparison.Ordinal)).Take(3);

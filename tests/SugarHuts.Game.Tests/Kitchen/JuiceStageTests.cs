@@ -126,9 +126,9 @@ public sealed class JuiceStageTests
     {
         var k = scene == "level2" ? Drink() : Cook(scene);
         var c = k.C;
-        c.plateF = c.platesFArray[4];
+        c.Juice.UsePlate(c.platesFArray[4]);
         var fruit = Child(c.plateF, 0);
-        c.plateF.GetComponent<Collider2D>()!.enabled = true;
+        c.plateF!.GetComponent<Collider2D>()!.enabled = true;
         c.jugJuicerN!.GetComponent<Collider2D>()!.enabled = true;
         c.capN!.transform.eulerAngles = new Vector3(0f, 0f, 55f);
         int coins = Coins(k);
@@ -179,10 +179,10 @@ public sealed class JuiceStageTests
     {
         var k = Cook();
         var c = k.C;
-        c.plateF = c.platesFArray[4];
+        c.Juice.UsePlate(c.platesFArray[4]);
         c.StartCoroutine(c.plateFBlink());
         k.Host.RunSeconds(1.6);
-        var plate = c.plateF;
+        var plate = c.plateF!;
         var jar = c.jugJuicerN!;
         jar.transform.position = new Vector3(1.5f, -2.5f, 0f);
 

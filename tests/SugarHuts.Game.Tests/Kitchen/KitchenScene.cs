@@ -114,7 +114,7 @@ internal sealed class KitchenScene
         c.Cone = Thing("cone");
         c.dough = Thing("dough");
         c.finalcake = Thing("finalcake");
-        c.plateF = Thing("plateF", children: 2);
+        c.Juice.UsePlate(Thing("plateF", children: 2));
         c.jugJuicerN = Thing("jugJuicerN");
         c.capN = Thing("capN", collider: false);
         for (int i = 0; i < 3; i++)

@@ -111,7 +111,7 @@ public sealed class Level2CoreTests
         {
             case Machine.Mixer: c.Mixer.SetWorking(on); break;
             case Machine.Oven: c.Baking.SetWorking(on); break;
-            default: c.isJuicerWorkingN = on; break;
+            default: c.Juice.SetWorking(on); break;
         }
     }
 
