@@ -166,3 +166,24 @@ internal sealed class WashPlayer(World world, CleanControl game, float patience)
         return false;
     }
 }
+
+/// <summary>Feeding: the food the customer wants now goes to the mouth, once the last one is eaten.</summary>
+internal sealed class FeedPlayer(World world, SimpleDragManager game, float patience) : MiniGamePlayer(world, patience)
+{
+    protected override GameObject? NextButton => world.Find("NextButton");
+
+    protected override string Waiting => $"no food {game.curFoodId} to feed";
+
+    protected override bool Act()
+    {
+        if (game.isEating || game.mouth is not { } mouth) return false;
+        var wanted = KitNames.Number(game.curFoodId);
+        foreach (var food in game.dragObjs)
+        {
+            if (food.name != wanted || !KitAutoplay.Pressable(food)) continue;
+            DragOnto(food, mouth);
+            return true;
+        }
+        return false;
+    }
+}
