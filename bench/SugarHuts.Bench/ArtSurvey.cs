@@ -1,6 +1,7 @@
 extern alias run;
 using System.Globalization;
 using System.Text;
+using SugarHuts.Art;
 using SugarHuts.Engine;
 using GameBootstrap = run::SugarHuts.GameBootstrap;
 using RunOptions = run::SugarHuts.RunOptions;
@@ -26,13 +27,14 @@ internal static class ArtSurvey
             .Select(f => Path.GetFileName(f)[..^".scene.yaml".Length])
             .Where(s => s != "sample").Order(StringComparer.Ordinal).ToArray();
         var largest = new Dictionary<string, float>(StringComparer.Ordinal);
+        var drawnIn = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         var data = Directory.CreateTempSubdirectory("sugarhuts-survey-");
         try
         {
             foreach (var scene in scenes)
                 foreach (var seed in Seeds)
                 {
-                    int frames = Play(scene, seed, Path.Combine(data.FullName, $"{scene}-{seed}"), content, largest);
+                    int frames = Play(scene, seed, Path.Combine(data.FullName, $"{scene}-{seed}"), content, largest, drawnIn);
                     Console.WriteLine($"{scene} seed {seed}: {frames} frames, {largest.Count} sprites seen so far");
                 }
         }
@@ -50,10 +52,14 @@ internal static class ArtSurvey
             text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name} {MathF.Ceiling(factor * Headroom * 20f) / 20f:0.00}"));
         File.WriteAllText(file, text.ToString());
         Console.WriteLine($"wrote {largest.Count} sprites to {file}");
+        var perScene = Path.Combine(content, "art", SceneSprites.FileName);
+        SceneSprites.Write(perScene, drawnIn);
+        Console.WriteLine($"wrote the sprites of {drawnIn.Count} scenes to {perScene}");
         return 0;
     }
 
-    private static int Play(string scene, ulong seed, string dataDir, string content, Dictionary<string, float> largest)
+    private static int Play(string scene, ulong seed, string dataDir, string content, Dictionary<string, float> largest,
+        Dictionary<string, SortedSet<string>> drawnIn)
     {
         var options = new RunOptions { Scene = scene, Autoplay = true, UntilDone = true, Seed = seed, DataDir = dataDir, ContentDir = content };
         var world = GameBootstrap.CreateWorld(options, _ => { });
@@ -70,8 +76,10 @@ internal static class ArtSurvey
                 list.Clear();
                 world.Rendering.BuildDrawList(list);
                 float worldToView = SpriteAtlasUnits / world.MainCamera.WorldRect.h;
-                Note(list.WorldCommands, worldToView, largest);
-                Note(list.CanvasCommands, SpriteAtlasUnits / UiSystem.DrawReference.Y, largest);
+                if (!drawnIn.TryGetValue(world.Scenes.activeSceneName, out var seen))
+                    drawnIn[world.Scenes.activeSceneName] = seen = new SortedSet<string>(StringComparer.Ordinal);
+                Note(list.WorldCommands, worldToView, largest, seen);
+                Note(list.CanvasCommands, SpriteAtlasUnits / UiSystem.DrawReference.Y, largest, seen);
                 frames++;
             }
             return frames;
@@ -85,11 +93,13 @@ internal static class ArtSurvey
     /// <summary>World units from the bottom of the view to its top: sprite sizes are in these.</summary>
     private const float SpriteAtlasUnits = 10f;
 
-    private static void Note(ReadOnlySpan<DrawCommand> commands, float toUnits, Dictionary<string, float> largest)
+    private static void Note(ReadOnlySpan<DrawCommand> commands, float toUnits, Dictionary<string, float> largest, SortedSet<string> seen)
     {
         foreach (ref readonly var c in commands)
         {
-            if (c.Sprite is not { } sprite || sprite.size.X <= 0 || sprite.size.Y <= 0) continue;
+            if (c.Sprite is not { } sprite) continue;
+            seen.Add(sprite.name);
+            if (sprite.size.X <= 0 || sprite.size.Y <= 0) continue;
             var m = c.Transform;
             float w = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * MathF.Abs(c.Width) * toUnits;
             float h = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * MathF.Abs(c.Height) * toUnits;

@@ -143,7 +143,10 @@ public static class DesktopApp
         });
 
         if (!WaitShowingBar(artReady, loading) || !WaitShowingBar(glyphs, loading)) return 0;
-        using var presenter = new DrawListPresenter(artReady.GetAwaiter().GetResult(), glyphs.GetAwaiter().GetResult());
+        using var presenter = new DrawListPresenter(artReady.GetAwaiter().GetResult(), glyphs.GetAwaiter().GetResult(), options.Log);
+        // only the first scene's pages go up now (the scene a skip ends in, or any a scene
+        // changes to later, goes up as it shows)
+        if (options.FirstScene is { } first) presenter.Expect(first);
         // bands go up until a frame's worth of time is spent, then the bar is drawn once: a bar
         // frame after every band would wait for the screen each time
         var slice = System.Diagnostics.Stopwatch.StartNew();
@@ -241,6 +244,7 @@ public static class DesktopApp
     {
         list.Clear();
         buildDrawList(world, list);
+        presenter.Show(world.Scenes.activeSceneName);
         Raylib.BeginDrawing();
         presenter.Present(list, world.MainCamera, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         if (screenshot is not null) SaveScreenshot(screenshot, log);

@@ -16,6 +16,8 @@ public sealed class DesktopOptions
     /// <summary>Where F12 saves screenshots.</summary>
     public string ScreenshotFolder { get; init; } = ".";
     public string? FontFile { get; init; }
+    /// <summary>The scene the world starts in: its art goes on the card while the world is made.</summary>
+    public string? FirstScene { get; init; }
     /// <summary>Write the first frame's quads here (with the pages beside it), for the bare
     /// window's replay in bench/.</summary>
     public string? DrawListFile { get; init; }

@@ -21,13 +21,11 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     /// <summary>Mipmaps are made when the view is drawn at less than this share of the art's size.</summary>
     private const float MipmapBelow = 0.7f;
 
-    private readonly Texture2D[] _pages;
+    private readonly PageShelf? _pages;
     private readonly FontGlyphs? _glyphs;
     private Font _font;
     private bool _hasFont;
-    private int _loaded;
-    private PageUpload? _upload;
-    private bool _mipmapped;
+    private string _scene = "";
     private TextWriter? _recording;
     private readonly MaskCache _maskCache = new();
     private readonly Shader _masked;
@@ -37,11 +35,11 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     private readonly Vector2[] _fan = new Vector2[8];
     private byte[] _utf8 = new byte[256];
 
-    public DrawListPresenter(ISpriteTextures? textures, FontGlyphs? glyphs)
+    public DrawListPresenter(ISpriteTextures? textures, FontGlyphs? glyphs, Action<string> log)
     {
         _textures = textures;
         _glyphs = glyphs;
-        _pages = new Texture2D[textures?.Pages.Count ?? 0];
+        _pages = textures is null ? null : new PageShelf(textures, log);
         _masked = Raylib.LoadShaderFromMemory(null, Shaders.MaskedSprite);
         _maskTexLoc = Raylib.GetShaderLocation(_masked, "maskTexture");
         _maskSizeLoc = Raylib.GetShaderLocation(_masked, "maskSize");
@@ -49,58 +47,54 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         _font = Raylib.GetFontDefault();
     }
 
-    /// <summary>Puts the next piece of art on the graphics card (a band of a page, then the
-    /// font), so the window can draw its loading bar in between; false once everything is up.</summary>
+    /// <summary>Queues the pages of the scene about to show for <see cref="LoadNext"/>.</summary>
+    public void Expect(string scene) => _pages?.Expect(scene);
+
+    /// <summary>Puts the next piece of art on the graphics card (a band of a queued page, then
+    /// the font), so the window can draw its loading bar in between; false once everything is up.</summary>
     public bool LoadNext()
     {
-        if (_loaded < _pages.Length)
+        if (_pages is not null && _pages.LoadNext()) return true;
+        if (_glyphs is not null && !_hasFont)
         {
-            _upload ??= new PageUpload(_textures!.Pages[_loaded]);
-            if (_upload.Next()) return true;
-            _pages[_loaded] = _upload.Texture;
-            Raylib.SetTextureFilter(_pages[_loaded], TextureFilter.Bilinear);
-            _upload.Dispose();
-            _upload = null;
-            _loaded++;
-            return true;
-        }
-        if (_loaded == _pages.Length)
-        {
-            if (_glyphs is not null)
-            {
-                _font = _glyphs.Upload();
-                _hasFont = true;
-            }
-            _loaded++;
+            _font = _glyphs.Upload();
+            _hasFont = true;
             return true;
         }
         return false;
+    }
+
+    /// <summary>The scene on screen: its pages go on the card (the last scene's leave it) before
+    /// it is drawn.</summary>
+    public void Show(string scene)
+    {
+        _scene = scene;
+        _pages?.Show(scene);
     }
 
     /// <summary>Mipmaps for the pages once the view is drawn well below the size the art was
     /// drawn for; at or near that size plain filtering is as sharp and costs nothing.</summary>
     private void MipmapsIfShrunk(float viewPixelsHigh)
     {
-        if (_mipmapped || _textures is null || viewPixelsHigh >= _textures.RasterViewHeight * MipmapBelow) return;
-        for (int i = 0; i < _pages.Length; i++)
-        {
-            if (_pages[i].Id == 0) continue;
-            Raylib.GenTextureMipmaps(ref _pages[i]);
-            Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
-        }
-        _mipmapped = true;
+        if (_textures is null || viewPixelsHigh >= _textures.RasterViewHeight * MipmapBelow) return;
+        _pages?.Mipmap();
     }
 
     /// <summary>Writes the quads of the next frame to <paramref name="writer"/>, and the pages
     /// as PNGs beside it into <paramref name="folder"/>, for the bare window's replay in bench/.</summary>
     public void RecordNextFrame(TextWriter writer, string folder)
     {
-        for (int i = 0; i < _pages.Length; i++)
+        for (int i = 0; i < (_pages?.Count ?? 0); i++)
         {
+            // pages not on the card are drawn from by no quad of the frame
             var file = Path.Combine(folder, $"page-{i}.png");
-            var image = Raylib.LoadImageFromTexture(_pages[i]);
-            Raylib.ExportImage(image, file);
-            Raylib.UnloadImage(image);
+            var texture = _pages!.Peek(i);
+            if (texture.Id != 0)
+            {
+                var image = Raylib.LoadImageFromTexture(texture);
+                Raylib.ExportImage(image, file);
+                Raylib.UnloadImage(image);
+            }
             writer.WriteLine($"page {file}");
         }
         _recording = writer;
@@ -260,9 +254,9 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (cmd.Kind != DrawKind.Rect && cmd.Sprite is { } sprite)
         {
-            if (_textures is not null && _textures.TryGetRegion(sprite, out int page, out float x, out float y, out float w, out float h) && page < _pages.Length)
+            if (_pages is not null && _textures!.TryGetRegion(sprite, out int page, out float x, out float y, out float w, out float h) && page < _pages.Count)
             {
-                var tex = _pages[page];
+                var tex = _pages.Get(page, sprite.name, _scene);
                 texture = tex.Id;
                 pageIndex = page;
                 u0 = x / tex.Width; v0 = y / tex.Height; u1 = (x + w) / tex.Width; v1 = (y + h) / tex.Height;
@@ -425,8 +419,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
 
     public void Dispose()
     {
-        _upload?.Dispose();
-        foreach (var p in _pages) Raylib.UnloadTexture(p);
+        _pages?.Dispose();
         if (_hasFont) Raylib.UnloadFont(_font);
         if (_maskW > 0) Raylib.UnloadRenderTexture(_maskTarget);
         Raylib.UnloadShader(_masked);

@@ -39,10 +39,13 @@ internal sealed unsafe class FontGlyphs
         Rectangle* recs = null;
         made._image = Raylib.GenImageFontAtlas(made._glyphs, &recs, Count, Size, Padding, 0);
         made._recs = recs;
+        // text is mostly drawn well below the glyphs' size: the smaller copies are made here
+        // too, where they cost the window nothing (made on the card, they held up the start)
+        fixed (Image* image = &made._image) Raylib.ImageMipmaps(image);
         return made;
     }
 
-    /// <summary>The font, its image on the card with mipmaps (window thread only); the glyphs'
+    /// <summary>The font, its image and mipmaps on the card (window thread only); the glyphs'
     /// own images stay with the font and go with it.</summary>
     public Font Upload()
     {
@@ -56,8 +59,6 @@ internal sealed unsafe class FontGlyphs
             Glyphs = _glyphs,
         };
         Raylib.UnloadImage(_image);
-        // text is mostly drawn well below the glyphs' size
-        Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

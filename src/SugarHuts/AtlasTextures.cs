@@ -5,26 +5,42 @@ using SugarHuts.Engine;
 namespace SugarHuts;
 
 /// <summary>Tells the window where each sprite's pixels are on the atlas pages (by the sprite's
-/// name) and where the pages' files are.</summary>
+/// name, on the pages of the scene on screen first) and where the pages' files are.</summary>
 internal sealed class AtlasTextures : ISpriteTextures
 {
     public AtlasTextures(AtlasIndex index, float rasterViewHeight)
     {
+        _index = index;
         Pages = index.Pages.Select(p => new PageFile(p.FilePath, p.Width, p.Height)).ToArray();
         RasterViewHeight = rasterViewHeight;
         foreach (var e in index.Entries) _regions[e.Name] = e.Region;
     }
 
+    private readonly AtlasIndex _index;
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (IReadOnlyList<int> Pages, IReadOnlyDictionary<string, AtlasRegion> Regions)> _scenes = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, AtlasRegion> _sceneRegions = new Dictionary<string, AtlasRegion>();
 
     public IReadOnlyList<PageFile> Pages { get; }
     public float RasterViewHeight { get; }
 
+    public IReadOnlyList<int> PagesOf(string scene) => Scene(scene).Pages;
+
+    public void UseScene(string scene) => _sceneRegions = Scene(scene).Regions;
+
+    private (IReadOnlyList<int> Pages, IReadOnlyDictionary<string, AtlasRegion> Regions) Scene(string scene)
+    {
+        if (!_scenes.TryGetValue(scene, out var found))
+            _scenes[scene] = found = (_index.PagesOf(scene), _index.RegionsOf(scene));
+        return found;
+    }
+
     public bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height)
     {
         // the world's sprites come from the catalogue (the world is made while the atlas is
-        // read), so they are found by name
-        if (sprite.Texture is AtlasRegion r || _regions.TryGetValue(sprite.name, out r!))
+        // read), so they are found by name: on the scene's own pages, else where the sprite was put first
+        var r = _sceneRegions.GetValueOrDefault(sprite.name) ?? sprite.Texture as AtlasRegion ?? _regions.GetValueOrDefault(sprite.name);
+        if (r is not null)
         {
             page = r.Page; x = r.X; y = r.Y; width = r.Width; height = r.Height;
             return true;

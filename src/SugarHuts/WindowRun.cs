@@ -31,6 +31,7 @@ internal static class WindowRun
             ScreenshotFile = options.ScreenshotFile,
             ScreenshotFolder = ScreenshotFolder(),
             FontFile = root?.FontSemiBoldPath,
+            FirstScene = options.Scene,
             DrawListFile = Environment.GetEnvironmentVariable("SUGARHUTS_DRAW_LIST"),
             Log = Log,
         };

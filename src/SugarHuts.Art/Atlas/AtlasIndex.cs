@@ -3,17 +3,21 @@ using SugarHuts.Engine;
 
 namespace SugarHuts.Art;
 
-/// <summary>A built atlas as the game sees it: each sprite's size, pivot, page and pixel rectangle.</summary>
+/// <summary>A built atlas as the game sees it: each sprite's size, pivot, page and pixel rectangle.
+/// The pages hold the sprites of a family of scenes each, so a sprite shown in two families'
+/// scenes is on a page of each: its entry names one place, its copies the others.</summary>
 public sealed class AtlasIndex
 {
     /// <summary>The index file inside an atlas folder.</summary>
     public const string FileName = "index.json";
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     private readonly Dictionary<string, AtlasEntry> byName;
 
-    internal AtlasIndex(string folder, string hash, float pixelsPerUnit, IReadOnlyList<AtlasPage> pages, IReadOnlyList<AtlasEntry> entries)
+    internal AtlasIndex(string folder, string hash, float pixelsPerUnit, IReadOnlyList<AtlasPage> pages, IReadOnlyList<AtlasEntry> entries,
+        IReadOnlyList<AtlasEntry>? copies = null)
     {
+        Copies = copies ?? [];
         Folder = folder;
         Hash = hash;
         PixelsPerUnit = pixelsPerUnit;
@@ -39,6 +43,23 @@ public sealed class AtlasIndex
     /// <summary>Every sprite, in catalogue order.</summary>
     public IReadOnlyList<AtlasEntry> Entries { get; }
 
+    /// <summary>The other places of sprites shown by scenes of more than one family.</summary>
+    public IReadOnlyList<AtlasEntry> Copies { get; }
+
+    /// <summary>The pages that hold the sprites <paramref name="scene"/> shows (its family's).</summary>
+    public IReadOnlyList<int> PagesOf(string scene) =>
+        Pages.Where(p => p.Scenes.Contains(scene, StringComparer.Ordinal)).Select(p => p.Index).ToArray();
+
+    /// <summary>Where each sprite is on the pages of <paramref name="scene"/>'s family.</summary>
+    public IReadOnlyDictionary<string, AtlasRegion> RegionsOf(string scene)
+    {
+        var pages = PagesOf(scene).ToHashSet();
+        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
+        foreach (var e in Entries.Concat(Copies))
+            if (pages.Contains(e.Region.Page)) regions[e.Name] = e.Region;
+        return regions;
+    }
+
     /// <summary>Finds a sprite by name.</summary>
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AtlasEntry? entry) =>
         byName.TryGetValue(name, out entry);
@@ -61,22 +82,36 @@ public sealed class AtlasIndex
             foreach (var p in root.GetProperty("pages").EnumerateArray())
             {
                 pages.Add(new AtlasPage(pages.Count, Path.Combine(full, p.GetProperty("file").GetString() ?? ""),
-                    p.GetProperty("width").GetInt32(), p.GetProperty("height").GetInt32()));
+                    p.GetProperty("width").GetInt32(), p.GetProperty("height").GetInt32())
+                {
+                    Scenes = p.GetProperty("scenes").EnumerateArray().Select(s => s.GetString() ?? "").ToArray(),
+                });
             }
-            var entries = new List<AtlasEntry>();
-            foreach (var s in root.GetProperty("sprites").EnumerateArray())
+            AtlasRegion RegionOf(JsonElement s)
             {
                 var page = s.GetProperty("page").GetInt32();
                 if (page < 0 || page >= pages.Count)
                     throw new InvalidDataException($"{file}: sprite {s.GetProperty("name")} is on page {page}, which the index does not list");
-                entries.Add(new AtlasEntry(
-                    s.GetProperty("name").GetString() ?? "",
-                    Pair(s.GetProperty("size")),
-                    Pair(s.GetProperty("pivot")),
-                    new AtlasRegion(page, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
-                        s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32())));
+                return new AtlasRegion(page, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
+                    s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
             }
-            return new AtlasIndex(full, hash, ppu, pages, entries);
+            var entries = new List<AtlasEntry>();
+            var byName = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
+            foreach (var s in root.GetProperty("sprites").EnumerateArray())
+            {
+                var entry = new AtlasEntry(s.GetProperty("name").GetString() ?? "", Pair(s.GetProperty("size")), Pair(s.GetProperty("pivot")), RegionOf(s));
+                entries.Add(entry);
+                byName[entry.Name] = entry;
+            }
+            var copies = new List<AtlasEntry>();
+            foreach (var s in root.GetProperty("copies").EnumerateArray())
+            {
+                var name = s.GetProperty("name").GetString() ?? "";
+                if (!byName.TryGetValue(name, out var of))
+                    throw new InvalidDataException($"{file}: a copy of sprite {name}, which the index does not list");
+                copies.Add(of with { Region = RegionOf(s) });
+            }
+            return new AtlasIndex(full, hash, ppu, pages, entries, copies);
         }
         catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
         {
@@ -135,6 +170,9 @@ public sealed class AtlasIndex
             json.WriteString("file", Path.GetFileName(p.FilePath));
             json.WriteNumber("width", p.Width);
             json.WriteNumber("height", p.Height);
+            json.WriteStartArray("scenes");
+            foreach (var scene in p.Scenes) json.WriteStringValue(scene);
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         json.WriteEndArray();
@@ -143,17 +181,31 @@ public sealed class AtlasIndex
         {
             json.WriteStartObject();
             json.WriteString("name", e.Name);
-            json.WriteNumber("page", e.Region.Page);
-            json.WriteNumber("x", e.Region.X);
-            json.WriteNumber("y", e.Region.Y);
-            json.WriteNumber("w", e.Region.Width);
-            json.WriteNumber("h", e.Region.Height);
+            WriteRegion(json, e.Region);
             WritePair(json, "size", e.Size);
             WritePair(json, "pivot", e.Pivot);
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        json.WriteStartArray("copies");
+        foreach (var e in Copies)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", e.Name);
+            WriteRegion(json, e.Region);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
+    }
+
+    private static void WriteRegion(Utf8JsonWriter json, AtlasRegion r)
+    {
+        json.WriteNumber("page", r.Page);
+        json.WriteNumber("x", r.X);
+        json.WriteNumber("y", r.Y);
+        json.WriteNumber("w", r.Width);
+        json.WriteNumber("h", r.Height);
     }
 
     private static void WritePair(Utf8JsonWriter json, string name, Vector2 v)

@@ -6,6 +6,10 @@ namespace SugarHuts.Art;
 /// straight-alpha RGBA bytes, top row first, so it goes to the graphics card without decoding.</summary>
 public sealed record AtlasPage(int Index, string FilePath, int Width, int Height)
 {
+    /// <summary>The scenes whose sprites the page holds (its family's); none for the page of
+    /// sprites no scene is known to show.</summary>
+    public IReadOnlyList<string> Scenes { get; init; } = [];
+
     /// <summary>The bytes a page of this size has.</summary>
     public long ByteCount => (long)Width * Height * 4;
 

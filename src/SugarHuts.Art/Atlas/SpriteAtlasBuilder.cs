@@ -13,7 +13,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteAtlasBuilder
 {
     /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
-    public const string BuilderVersion = "2";
+    public const string BuilderVersion = "4";
 
     private readonly SpriteAtlasOptions options;
 
@@ -46,6 +46,8 @@ public sealed class SpriteAtlasBuilder
             $"{options.PixelsPerUnit} {options.MaxSpritePixels} {options.MaxPageSize} {options.Padding}"));
         foreach (var (name, scale) in options.DrawnScales.OrderBy(p => p.Key, StringComparer.Ordinal))
             Text(string.Create(CultureInfo.InvariantCulture, $"{name}={scale}"));
+        foreach (var (name, scenes) in options.DrawnIn.OrderBy(p => p.Key, StringComparer.Ordinal))
+            Text($"{name} in {string.Join(' ', scenes)}");
         var catalogue = Path.GetFullPath(options.CataloguePath);
         try
         {
@@ -108,8 +110,8 @@ public sealed class SpriteAtlasBuilder
         var sizes = new (int Width, int Height)[sprites.Count];
         for (var i = 0; i < sizes.Length; i++)
             sizes[i] = PixelSizeOf(sprites[i].Size * DrawnScaleOf(sprites[i].Name));
-        var packing = AtlasPacker.Pack(sizes, options.MaxPageSize, options.MaxPageSize, options.Padding);
-        var total = sprites.Count + packing.PageSizes.Count;
+        var (pageSizes, placed) = PackByFamily(sprites, sizes);
+        var total = sprites.Count + pageSizes.Count;
         var done = 0;
 
         var bitmaps = new SKBitmap?[sprites.Count];
@@ -139,23 +141,26 @@ public sealed class SpriteAtlasBuilder
             Directory.CreateDirectory(staging);
             try
             {
-                var pages = new AtlasPage[packing.PageSizes.Count];
+                var pages = new AtlasPage[pageSizes.Count];
                 Parallel.For(0, pages.Length, parallel, p =>
                 {
-                    var (w, h) = packing.PageSizes[p];
+                    var (w, h, scenes) = pageSizes[p];
                     var file = $"page-{p}.rgba";
-                    WritePage(Path.Combine(staging, file), w, h, p, packing.Placements, bitmaps);
-                    pages[p] = new AtlasPage(p, Path.Combine(folder, file), w, h);
+                    WritePage(Path.Combine(staging, file), w, h, p, placed, bitmaps);
+                    pages[p] = new AtlasPage(p, Path.Combine(folder, file), w, h) { Scenes = scenes };
                     progress?.Invoke(Interlocked.Increment(ref done), total);
                 });
 
-                var entries = new AtlasEntry[sprites.Count];
-                for (var i = 0; i < entries.Length; i++)
+                // a sprite's first place is its entry, any other a copy
+                var entries = new AtlasEntry?[sprites.Count];
+                var copies = new List<AtlasEntry>();
+                foreach (var (i, r) in placed)
                 {
-                    var r = packing.Placements[i];
-                    entries[i] = new AtlasEntry(sprites[i].Name, sprites[i].Size, sprites[i].Pivot, new AtlasRegion(r.Page, r.X, r.Y, r.Width, r.Height));
+                    var entry = new AtlasEntry(sprites[i].Name, sprites[i].Size, sprites[i].Pivot, new AtlasRegion(r.Page, r.X, r.Y, r.Width, r.Height));
+                    if (entries[i] is null) entries[i] = entry;
+                    else copies.Add(entry);
                 }
-                var index = new AtlasIndex(folder, hash, options.PixelsPerUnit, pages, entries);
+                var index = new AtlasIndex(folder, hash, options.PixelsPerUnit, pages, entries.Select(e => e!).ToArray(), copies);
                 index.Write(staging);
                 Publish(staging, folder);
                 PruneCache(folder);
@@ -172,6 +177,43 @@ public sealed class SpriteAtlasBuilder
             foreach (var b in bitmaps)
                 b?.Dispose();
         }
+    }
+
+    /// <summary>Packs each family of scenes (see <see cref="SceneFamilies"/>) onto pages of its
+    /// own: the pages' sizes and scenes, and where each sprite went (a sprite of two families twice).</summary>
+    private (List<(int Width, int Height, IReadOnlyList<string> Scenes)> Pages, List<(int Sprite, PackedRect At)> Placed)
+        PackByFamily(IReadOnlyList<SpriteDefinition> sprites, (int Width, int Height)[] sizes)
+    {
+        var pixels = sizes.Select(z => (long)(z.Width + 2 * options.Padding) * (z.Height + 2 * options.Padding)).ToArray();
+        var families = SceneFamilies.Group(sprites.Select(d => d.Name).ToArray(), pixels, options.DrawnIn);
+        var pages = new List<(int, int, IReadOnlyList<string>)>();
+        var placed = new List<(int, PackedRect)>();
+        foreach (var family in families)
+        {
+            var packing = PackTightly(family.Sprites.Select(i => sizes[i]).ToArray());
+            int first = pages.Count;
+            foreach (var (w, h) in packing.PageSizes) pages.Add((w, h, family.Scenes));
+            for (int k = 0; k < family.Sprites.Count; k++)
+                placed.Add((family.Sprites[k], packing.Placements[k] with { Page = first + packing.Placements[k].Page }));
+        }
+        return (pages, placed);
+    }
+
+    /// <summary>The packing of the fewest pixels among a few page widths: a family's pages are
+    /// cut to what they use, and a narrower page often leaves less empty beside a tall sprite.</summary>
+    private AtlasPackResult PackTightly((int Width, int Height)[] sizes)
+    {
+        int widest = sizes.Length == 0 ? 0 : sizes.Max(z => z.Width) + 2 * options.Padding;
+        AtlasPackResult? best = null;
+        long bestPixels = long.MaxValue;
+        for (int width = options.MaxPageSize; width >= Math.Max(widest, 16); width -= options.MaxPageSize / 8)
+        {
+            var packing = AtlasPacker.Pack(sizes, width, options.MaxPageSize, options.Padding);
+            long pixels = packing.PageSizes.Sum(p => (long)p.Width * p.Height);
+            if (best is null || pixels < bestPixels || (pixels == bestPixels && packing.PageSizes.Count < best.PageSizes.Count))
+                (best, bestPixels) = (packing, pixels);
+        }
+        return best ?? AtlasPacker.Pack(sizes, options.MaxPageSize, options.MaxPageSize, options.Padding);
     }
 
     private IconPack? LoadIconsIfUsed(SpriteCatalogue catalogue)
@@ -226,16 +268,16 @@ public sealed class SpriteAtlasBuilder
                 Math.Clamp((int)MathF.Round(h * scale), 1, options.MaxSpritePixels));
     }
 
-    private void WritePage(string file, int width, int height, int page, IReadOnlyList<PackedRect> placements, SKBitmap?[] bitmaps)
+    private void WritePage(string file, int width, int height, int page, List<(int Sprite, PackedRect At)> placed, SKBitmap?[] bitmaps)
     {
         using var target = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var pixels = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
         pixels.Clear();
         var bleed = Math.Min(1, options.Padding);
-        for (var i = 0; i < placements.Count; i++)
+        foreach (var (i, at) in placed)
         {
-            if (placements[i].Page == page)
-                Blit(bitmaps[i]!, pixels, width, placements[i], bleed);
+            if (at.Page == page)
+                Blit(bitmaps[i]!, pixels, width, at, bleed);
         }
         // Straight alpha, as the window blends; raw, so a start reads it without decoding.
         var bytes = new byte[(long)width * height * 4];

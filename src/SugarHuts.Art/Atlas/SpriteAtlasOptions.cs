@@ -22,6 +22,10 @@ public sealed class SpriteAtlasOptions
     /// a zoomed picture), the largest such factor by sprite name; they are drawn that much denser.</summary>
     public IReadOnlyDictionary<string, float> DrawnScales { get; init; } = new Dictionary<string, float>();
 
+    /// <summary>The scenes that show each sprite, by sprite name (drawn-in.txt): the sprites of a
+    /// family of scenes share pages (see <see cref="SceneFamilies"/>). None known: one family.</summary>
+    public IReadOnlyDictionary<string, string[]> DrawnIn { get; init; } = new Dictionary<string, string[]>();
+
     /// <summary>No sprite gets a side longer than this; larger ones are drawn less dense.</summary>
     public int MaxSpritePixels { get; init; } = 2048;
 
@@ -55,6 +59,7 @@ public sealed class SpriteAtlasOptions
             CacheRoot = plain.CacheRoot,
             PixelsPerUnit = DensityFor(viewPixelsHigh),
             DrawnScales = Art.DrawnScales.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
+            DrawnIn = SceneSprites.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
         };
     }
 

@@ -319,8 +319,12 @@ public sealed partial class Autoplayer : Behaviour
                 _elapsed = 0;
                 break;
             case KitPlay.Leaving:
-                AwaitLoad(finish: true);
+                // a level opened from the board goes back to the board, which has the last word
+                AwaitLoad(finish: !Kit.KitRoute.PlayingFromBoard(World));
                 _elapsed = 0;
+                break;
+            case KitPlay.Done:
+                Done();
                 break;
         }
     }
