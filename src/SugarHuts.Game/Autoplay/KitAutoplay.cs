@@ -26,9 +26,8 @@ internal static class KitAutoplay
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
             if (go.GetComponent<TargetManager>() is { } board) return new BoardPlayer(world, board, patience);
             if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
-            if (go.GetComponent<DustbinCleanup>() is { } bin) return new DustbinPlayer(world, bin, patience);
+            if (CleaningPlayer.Plays(go)) return new CleaningPlayer(world, patience);
             if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
-            if (go.GetComponent<CleanControl>() is { } wash) return new WashPlayer(world, wash, patience);
             if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
             if (go.GetComponent<SimpleDragManager>() is { mouth: not null } feeder) return new FeedPlayer(world, feeder, patience);
             // a dress-up that is played (not one that only shows a stored look)

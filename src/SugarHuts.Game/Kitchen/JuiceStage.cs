@@ -225,7 +225,7 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
         if (k.JuiceTurn && core.IsSet(k.glass))
         {
             k.glass!.name = level2.TrayName;
-            k.tray = k.glass;
+            k.Mixer.UseTray(k.glass);
             KitchenCore.Child(k.juiceN, 0)?.SetActive(false);
             KitchenCore.Child(k.juiceN, 1)?.SetActive(false);
         }

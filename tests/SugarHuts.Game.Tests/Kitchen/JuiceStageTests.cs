@@ -221,7 +221,7 @@ public sealed class JuiceStageTests
             k.C.gridPos1 = k.Thing("gridPos1", collider: false);
             k.C.gridPos2 = k.Thing("gridPos2", collider: false);
             k.C.glass!.name = "tray";
-            k.C.tray = k.C.glass;
+            k.C.Mixer.UseTray(k.C.glass);
         }
 
         p.Run(k);
