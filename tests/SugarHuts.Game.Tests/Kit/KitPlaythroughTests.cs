@@ -90,6 +90,26 @@ public sealed class KitPlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    [Theory]
+    [InlineData("KitFridge")]
+    [InlineData("KitMixer")]
+    [InlineData("KitStove")]
+    [InlineData("KitCook")]
+    [InlineData("KitCake")]
+    [InlineData("KitFeed")]
+    public void A_scene_that_pays_shows_the_purse_with_its_count_and_the_coins_fly_to_it(string scene)
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetInt("CoinCount", 7);
+        Assert.True(host.LoadScene(scene));
+        host.RunSeconds(0.2);
+        var purse = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<SugarHuts.Game.Kit.KitPurse>()).Single();
+        Assert.Equal("7", purse.label?.text);
+        var pay = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<SugarHuts.Game.Kit.KitPay>()).Single();
+        Assert.Same(purse.gameObject, pay.purse);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void A_padlock_the_purse_cannot_pay_for_knocks_softly_and_stays_shut()
     {
