@@ -113,14 +113,12 @@ public static class GameBootstrap
         foreach (var e in Art.SoundBank.ReadLengths(contentDir, world.Assets).Errors) log(e);
     }
 
-    /// <summary>The sounds' samples as WAV data for the window's sound device, in a catalogue of
-    /// their own (so they can be made on another thread than the world's).</summary>
+    /// <summary>The sounds for the window's sound device (their WAV files in the cache, read when
+    /// first played), in a catalogue of their own (so they can be made on another thread than the world's).</summary>
     private static (AssetCatalog Clips, Art.SoundLoadReport Report) LoadSamples(string contentDir)
     {
         var clips = new AssetCatalog();
-        var report = Art.SoundBank.Load(contentDir, clips);
-        foreach (var clip in clips.Sounds.Values)
-            if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
+        var report = Art.SoundBank.LoadFiles(contentDir, clips);
         return (clips, report);
     }
 
