@@ -5,14 +5,16 @@ using SugarHuts.Game.Kit;
 
 namespace SugarHuts.Bench;
 
-/// <summary>Frames of the kit's busiest drags: a sponge rubbed over 50 dirt patches (every
+/// <summary>Frames of the kit's busiest drags: a sponge rubbed over 50 dirt patches in the wash,
+/// the full cleaning tool (with the customer's eyes, its puffs, a counter-patch and a part that
+/// follows the progress) and the room game's kitchen paper each rubbed over 50 patches (every
 /// drag event visits every patch and sums their alphas), and a prop dragged over the model in
 /// the dress-up. The goal is nothing allocated per frame once warm.</summary>
 [MemoryDiagnoser]
 public class MiniGameBenchmarks
 {
-    private World _wash = null!, _dress = null!;
-    private Vector2 _washAt, _dressAt;
+    private World _wash = null!, _dress = null!, _tool = null!, _room = null!;
+    private Vector2 _washAt, _dressAt, _toolAt, _roomAt;
     private int _frame;
 
     [GlobalSetup]
@@ -52,9 +54,14 @@ public class MiniGameBenchmarks
         _dressAt = _dress.Input.ScreenOf(slot.transform.position);
         _dress.Input.QueuePointer(PointerAction.Down, _dressAt);
 
+        var tool = SetupTool();
+        var room = SetupRoom();
+
         var slotStart = slot.transform.position;
-        for (int i = 0; i < 240; i++) { Rub(); DressDrag(); }
+        for (int i = 0; i < 240; i++) { Rub(); DressDrag(); RubTool(); RubRoom(); }
         if (game.progress <= 0f) throw new InvalidOperationException("the sponge is not rubbing");
+        if (tool.scaleVal <= 0f || !tool.isCleanStart) throw new InvalidOperationException("the cleaning tool is not rubbing");
+        if (room.progress <= 0f || !room.MayUse(3)) throw new InvalidOperationException("the kitchen paper is not rubbing");
         if (Vector3.Distance(slotStart, slot.transform.position) < 0.5f) throw new InvalidOperationException("the prop is not dragged");
     }
 
@@ -65,6 +72,79 @@ public class MiniGameBenchmarks
         _wash.Input.QueuePointer(PointerAction.Move, _washAt + new Vector2(300 + MathF.Cos(a) * 200f, 150 + MathF.Sin(a) * 80f));
         _wash.Step(HeadlessHost.FrameSeconds);
         return _wash.Time.frameCount;
+    }
+
+    /// <summary>The full cleaning tool over 50 patches; ten of them are in its path, so the bar
+    /// never fills and every frame does the same work.</summary>
+    private CleanToolControl SetupTool()
+    {
+        _tool = KitWorld(out var canvas);
+        var sponge = Image(_tool, canvas, "sponge", -6, -3);
+        var tool = sponge.AddComponent<CleanToolControl>();
+        tool.defaultStart = true;
+        tool.hitValue = 1.5f;
+        tool.fadeValue = 0.000001f;
+        tool.loader = Image(_tool, canvas, "loader", 0, 4.5f);
+        tool.bar = Image(_tool, canvas, "bar", 0, 4.5f);
+        tool.myPart = Image(_tool, canvas, "shine", 0, 3);
+        tool.eyes = [Image(_tool, canvas, "eyes", 0, 2).AddComponent<SugarHuts.Game.Services.EyeBlinkControl>()];
+        tool.cleanParticle = Puffs(_tool);
+        for (int i = 0; i < 50; i++)
+        {
+            tool.dust.Add(Image(_tool, canvas, "mud" + i, i < 10 ? -2 + i * 0.4f : 20 + i, i < 10 ? 1 : 0));
+            tool.dust1.Add(i < 10 ? Image(_tool, canvas, "foam" + i, -2 + i * 0.4f, 1) : null);
+        }
+        Bind(sponge, sponge, "BeginDrag", "onDrag", "EndDrag", dynamic: false);
+        _tool.Step(HeadlessHost.FrameSeconds);
+        _toolAt = _tool.Input.ScreenOf(new Vector3(-6, -3, 0));
+        _tool.Input.QueuePointer(PointerAction.Down, _toolAt);
+        return tool;
+    }
+
+    /// <summary>The room game's kitchen paper (tool 3, reach 3) over 50 spills, ten in its path.</summary>
+    private CleaningManager SetupRoom()
+    {
+        _room = KitWorld(out var canvas);
+        var room = Manager<CleaningManager>(_room, canvas);
+        room.isDragObjAtStart = false;
+        room.cleaningOrder = "3";
+        room.cleanObjPanel = Image(_room, canvas, "icons", 0, 4);
+        room.CleanObjects = Enumerable.Range(0, 4).Select(i => Image(_room, canvas, "tool" + i, -6, -3)).ToList();
+        room.CleanParticle = [null, null, null, Puffs(_room)];
+        room.loader = Image(_room, canvas, "loader", 0, 4.5f);
+        room.bar = Image(_room, canvas, "bar", 0, 4.5f);
+        for (int i = 0; i < 50; i++) room.floorWater.Add(Image(_room, canvas, "spill" + i, i < 10 ? -2 + i * 0.4f : 20 + i, i < 10 ? 1 : 0));
+        Bind(room.CleanObjects[3], room.gameObject, "BeginClean", "onDrag", "EndClean");
+        _room.Step(HeadlessHost.FrameSeconds);
+        _room.Step(1f);
+        _roomAt = _room.Input.ScreenOf(new Vector3(-6, -3, 0));
+        _room.Input.QueuePointer(PointerAction.Down, _roomAt);
+        return room;
+    }
+
+    [Benchmark]
+    public long RubTool() => Scrub(_tool, _toolAt);
+
+    [Benchmark]
+    public long RubRoom() => Scrub(_room, _roomAt);
+
+    private long Scrub(World w, Vector2 at)
+    {
+        float a = _frame++ * 0.2f;
+        w.Input.QueuePointer(PointerAction.Move, at + new Vector2(350 + MathF.Cos(a) * 150f, 220 + MathF.Sin(a) * 40f));
+        w.Step(HeadlessHost.FrameSeconds);
+        return w.Time.frameCount;
+    }
+
+    private static ParticleSystem Puffs(World w)
+    {
+        var go = w.CreateObject("puffs");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.loop = false;
+        ps.rateOverTime = 0;
+        ps.maxParticles = 40;
+        return ps;
     }
 
     [Benchmark]
@@ -108,10 +188,10 @@ public class MiniGameBenchmarks
         return go;
     }
 
-    private static void Bind(GameObject piece, GameObject manager, string begin, string drag, string end)
+    private static void Bind(GameObject piece, GameObject manager, string begin, string drag, string end, bool dynamic = true)
     {
         var t = piece.AddComponent<EventTrigger>();
-        t.beginDrag.Calls.Add(new EventCall { Target = manager, Operation = begin, Argument = piece });
+        t.beginDrag.Calls.Add(dynamic ? new EventCall { Target = manager, Operation = begin, Argument = piece } : new EventCall { Target = manager, Operation = begin });
         t.drag.Calls.Add(new EventCall { Target = manager, Operation = drag });
         t.endDrag.Calls.Add(new EventCall { Target = manager, Operation = end });
     }

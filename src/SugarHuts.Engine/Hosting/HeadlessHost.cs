@@ -148,15 +148,7 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>The window pixel at the centre of an object: a user-interface element's rectangle
     /// through its canvas, anything else at its position through the main camera.</summary>
-    public Vector2 ScreenPointOf(GameObject target)
-    {
-        Canvas? canvas = null;
-        for (var t = target.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { } c) canvas = c;
-        if (canvas is not null && target.GetComponent<RectTransform>() is { } rect)
-            return World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
-        return World.Input.ScreenOf(target.transform.position);
-    }
+    public Vector2 ScreenPointOf(GameObject target) => World.Ui.ScreenPointOf(target);
 
     /// <summary>Taps a user-interface element (or any object) at its centre as a mouse does: the
     /// button goes down on one frame and up on the next, through the window's rule.</summary>

@@ -81,6 +81,22 @@ public sealed class UiSystem : IUiHitTester
     /// <summary>A point in the canvas's units as a window pixel.</summary>
     public Vector2 CanvasToScreen(Canvas canvas, Vector2 point) => ViewCentre() + point * PixelsPerUnit(canvas);
 
+    /// <summary>The outermost canvas above an object (the one that places it on the screen), if any.</summary>
+    public static Canvas? RootCanvasOf(GameObject go)
+    {
+        Canvas? found = null;
+        for (var t = go.transform; t is not null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    /// <summary>The window pixel at the centre of an object: a user-interface element's rectangle
+    /// through its canvas, anything else at its position through the main camera.</summary>
+    public Vector2 ScreenPointOf(GameObject target) =>
+        RootCanvasOf(target) is { } canvas && target.GetComponent<RectTransform>() is { } rect
+            ? CanvasToScreen(canvas, rect.GetWorldRect().center)
+            : _world.Input.ScreenOf(target.transform.position);
+
     /// <summary>A point of the draw commands' space as a window pixel.</summary>
     public Vector2 DrawToScreen(Vector2 point) => ViewCentre() + point * (_world.View.Height / DrawReference.Y);
 

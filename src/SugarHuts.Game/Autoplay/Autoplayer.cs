@@ -1,5 +1,3 @@
-using SugarHuts.Game.Kitchen;
-
 namespace SugarHuts.Game.Autoplay;
 
 /// <summary>The built-in player: it plays the shell's scenes through the pointer only, pressing
@@ -37,13 +35,6 @@ public sealed partial class Autoplayer : Behaviour
     [NonSerialized] private bool _stopped;
     [NonSerialized] private Action<string>? _onLoaded;
     [NonSerialized] private Action<string>? _onLine;
-    [NonSerialized] private KitchenAutoplay? _kitchen;
-    [NonSerialized] private IKitScenePlayer? _kit;
-    [NonSerialized] private bool _kitchenLooked;
-    [NonSerialized] private bool _closingAdvert;
-    [NonSerialized] private float _advertSeen;
-    [NonSerialized] private bool _answering;
-    [NonSerialized] private float _overlaySeen;
     [NonSerialized] private bool _coverTold;
 
     /// <summary>Adds the player to a world on an object kept across loads; it starts with the
@@ -172,159 +163,6 @@ public sealed partial class Autoplayer : Behaviour
         }
     }
 
-    /// <summary>While a house advert is up the player waits, then presses its close button once it
-    /// shows, after a child's moment, and plays on. True while the advert holds the player.</summary>
-    private bool CloseAdvert()
-    {
-        if (_closingAdvert)
-        {
-            Input.QueuePointer(PointerAction.Up, _point);
-            _closingAdvert = false;
-            return true;
-        }
-        if (Ads.HouseAdverts.Of(World) is not { Showing: true } ads)
-        {
-            _advertSeen = 0;
-            return false;
-        }
-        if (ads.CloseButton is not { activeInHierarchy: true } close) return true;
-        _advertSeen += Time.unscaledDeltaTime;
-        if (_advertSeen < ChildsMoment) return true;
-        var canvas = RootCanvas(close);
-        var rect = close.GetComponent<RectTransform>();
-        if (canvas is null || rect is null) return true;
-        // A press cut short by the advert is let go first; its step is pressed again afterwards.
-        if (_holding)
-        {
-            Input.QueuePointer(PointerAction.Up, _point);
-            _holding = false;
-            return true;
-        }
-        _point = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
-        Log("autoplay: close the advert");
-        Input.QueuePointer(PointerAction.Down, _point);
-        _closingAdvert = true;
-        _advertSeen = 0;
-        return true;
-    }
-
-    /// <summary>The leave question (the back key) and the grown-up gate (a store link) stand over
-    /// the game when a child brought them up: the player keeps playing and closes the gate, after
-    /// a child's moment, as it closes an advert. True while one holds the player.</summary>
-    private bool AnswerOverlay()
-    {
-        if (_answering)
-        {
-            Input.QueuePointer(PointerAction.Up, _point);
-            _answering = false;
-            return true;
-        }
-        var button = World.Service<ILinkOpener>() is Shell.ParentGate { Root: { } gate } ? Below(gate.transform, "Close")
-            : Services.ExitPanel.Instance(World) is { transform.childCount: > 0 } panel && panel.transform.GetChild(0) is { gameObject.activeInHierarchy: true } question
-                && question.localPosition == Vector3.Zero ? Below(question, "NoButton")
-            : null;
-        if (button is not { activeInHierarchy: true } || RootCanvas(button) is not { } canvas || button.GetComponent<RectTransform>() is not { } rect)
-        {
-            _overlaySeen = 0;
-            return false;
-        }
-        _overlaySeen += Time.unscaledDeltaTime;
-        if (_overlaySeen < ChildsMoment) return true;
-        if (_holding)
-        {
-            Input.QueuePointer(PointerAction.Up, _point);
-            _holding = false;
-            return true;
-        }
-        _point = World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center);
-        Log($"autoplay: press '{button.name}' on what stands over the game");
-        Input.QueuePointer(PointerAction.Down, _point);
-        _answering = true;
-        _overlaySeen = 0;
-        return true;
-    }
-
-    private static GameObject? Below(Transform t, string name)
-    {
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.gameObject.name == name) return child.gameObject;
-            if (Below(child, name) is { } found) return found;
-        }
-        return null;
-    }
-
-    private void PlayKitchen()
-    {
-        if (_kit is not null || _kitchen is null && (_kit = KitAutoplay.For(World, patience)) is not null)
-        {
-            PlayKit(_kit);
-            return;
-        }
-        if (_kitchen is null)
-        {
-            // The kitchen's controller takes its place when the scene starts, a frame after the load.
-            if (level2.Of(World) is { } controller) _kitchen = new KitchenAutoplay(World, controller, patience) { BiteOrder = biteOrder, FollowHint = followHint };
-            else
-            {
-                _elapsed += Time.deltaTime;
-                if (_kitchenLooked || _elapsed < 1f) return;
-                Log($"autoplay: nothing to play in scene '{_scene}'");
-                _kitchenLooked = true;
-                NothingToPlay = true;
-                return;
-            }
-        }
-        if (_awaitingLoad)
-        {
-            // The shop's tick was pressed: its kitchen ends the play, as a hut's kitchen does.
-            _elapsed += Time.deltaTime;
-            if (_loadRefused) Done();
-            else if (OutOfPatience) GiveUp("the tick button loaded no scene");
-            return;
-        }
-        switch (_kitchen.Step(Time.deltaTime))
-        {
-            case KitchenPlay.Finished:
-                Done();
-                break;
-            case KitchenPlay.Stuck:
-                GiveUp(_kitchen.Trouble);
-                break;
-            case KitchenPlay.Leaving:
-                AwaitLoad(finish: true);
-                _elapsed = 0;
-                break;
-        }
-    }
-
-    /// <summary>A kit scene: its player taps and drags; the end of the day ends the play, a
-    /// press that opens the next scene of the day plays on there.</summary>
-    private void PlayKit(IKitScenePlayer kit)
-    {
-        if (_awaitingLoad)
-        {
-            _elapsed += Time.deltaTime;
-            if (_loadRefused || OutOfPatience) GiveUp("the last press loaded no scene");
-            return;
-        }
-        switch (kit.Step(Time.deltaTime))
-        {
-            case KitPlay.Stuck:
-                GiveUp(kit.Trouble);
-                break;
-            case KitPlay.Onward:
-                AwaitLoad(finish: false);
-                _elapsed = 0;
-                break;
-            case KitPlay.Leaving:
-                AwaitLoad(finish: true);
-                _elapsed = 0;
-                break;
-        }
-    }
-
     /// <summary>A child may have got ahead of the script before the player took over (closed the
     /// welcome card, say): when a step has waited a while for something that is not there and a
     /// later press is ready, in sight and not covered, the player goes on from that press.</summary>
@@ -375,14 +213,7 @@ public sealed partial class Autoplayer : Behaviour
         _coverTold = false;
     }
 
-    private Vector2 PointOf(GameObject target)
-    {
-        var canvas = RootCanvas(target);
-        var rect = target.GetComponent<RectTransform>();
-        return canvas is not null && rect is not null
-            ? World.Ui.CanvasToScreen(canvas, rect.GetWorldRect().center)
-            : Input.ScreenOf(target.transform.position);
-    }
+    private Vector2 PointOf(GameObject target) => World.Ui.ScreenPointOf(target);
 
     /// <summary>The name of what a press at the target's centre would reach instead of it, if anything.</summary>
     private string? CoveredBy(GameObject target)
@@ -438,11 +269,5 @@ public sealed partial class Autoplayer : Behaviour
         return true;
     }
 
-    private static Canvas? RootCanvas(GameObject go)
-    {
-        Canvas? found = null;
-        for (var t = go.transform; t is not null; t = t.parent)
-            if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
-        return found;
-    }
+    private static Canvas? RootCanvas(GameObject go) => UiSystem.RootCanvasOf(go);
 }

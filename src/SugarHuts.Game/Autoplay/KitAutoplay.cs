@@ -4,8 +4,8 @@ namespace SugarHuts.Game.Autoplay;
 
 /// <summary>What the built-in player is doing in a kit scene on one frame: Onward once it has
 /// pressed something that opens the next scene to play on in, Leaving once it has pressed what
-/// ends the day (the next scene ends the play).</summary>
-internal enum KitPlay { Playing, Stuck, Onward, Leaving }
+/// ends the day (the next scene ends the play), Done once its scene's work is over.</summary>
+internal enum KitPlay { Playing, Stuck, Onward, Leaving, Done }
 
 /// <summary>A player for one kind of kit scene; it acts only through <see cref="KitPointer"/>.</summary>
 internal interface IKitScenePlayer
@@ -24,12 +24,14 @@ internal static class KitAutoplay
         foreach (var go in world.AllObjects())
         {
             if (go.GetComponent<MenuManager>() is { } menu) return new MenuPlayer(world, menu, patience);
+            if (go.GetComponent<TargetManager>() is { } board) return new BoardPlayer(world, board, patience);
             if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
-            if (go.GetComponent<DustbinCleanup>() is { } bin) return new DustbinPlayer(world, bin, patience);
+            if (CleaningPlayer.Plays(go)) return new CleaningPlayer(world, patience);
             if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
-            if (go.GetComponent<CleanControl>() is { } wash) return new WashPlayer(world, wash, patience);
             if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
-            if (go.GetComponent<SimpleDressup>() is not null || go.GetComponent<DressupManagerWOVideoAd>() is { isDummyLevel: false }) return new DressPlayer(world, patience);
+            if (go.GetComponent<SimpleDragManager>() is { mouth: not null } feeder) return new FeedPlayer(world, feeder, patience);
+            // a dress-up that is played (not one that only shows a stored look)
+            if (go.GetComponent<SimpleDressup>() is { isDefaultStart: true } || go.GetComponent<DressupManagerWOVideoAd>() is { isDummyLevel: false }) return new DressPlayer(world, patience);
         }
         return null;
     }

@@ -413,7 +413,7 @@ internal sealed class KitchenAutoplay
     /// finishing tick button that the last picture brought up; once for each category row.</summary>
     private bool Decorate()
     {
-        var row = _kitchen.gridBtns;
+        var row = _kitchen.Decoration.Buttons;
         // A child opened the add-ons: their tick brings the category row back.
         if (row is { activeInHierarchy: false } && Shown(_kitchen.tickBtn) is { } addOnsTick && !_addOnsClosed)
         {
@@ -441,7 +441,7 @@ internal sealed class KitchenAutoplay
                 _gridPressed = true;
                 return true;
             }
-            if (_category >= _kitchen.decGrids.Count || _kitchen.decGrids[_category] is not { } grid) return Skip();
+            if (_category >= _kitchen.Decoration.Grids.Count || _kitchen.Decoration.Grids[_category] is not { } grid) return Skip();
             if (_kitchen.gridPos2 is not { } open || !Near(grid, open)) return true;
             var buttons = grid.transform;
             if (buttons.childCount == 0) return Skip();

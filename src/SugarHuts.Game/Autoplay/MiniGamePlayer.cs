@@ -35,11 +35,16 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
 
     protected virtual string Waiting => "nothing to drag or tap";
 
+    /// <summary>True when the gesture under way has done its work and can stop short.</summary>
+    protected virtual bool GestureOver => false;
+
     public KitPlay Step(float dt)
     {
         if (finger.Busy)
         {
-            finger.Step(dt);
+            // a scrub lets go as soon as its tool has finished, as a child would
+            if (GestureOver) finger.Release();
+            else finger.Step(dt);
             if (!finger.Busy) _cooldown = Pause;
             return _leaving && !finger.Busy ? KitPlay.Onward : KitPlay.Playing;
         }
@@ -86,24 +91,6 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
     }
 }
 
-/// <summary>Litter into the bin: each piece still on the floor goes to the bin.</summary>
-internal sealed class DustbinPlayer(World world, DustbinCleanup game, float patience) : MiniGamePlayer(world, patience)
-{
-    protected override GameObject? NextButton => world.Find("NextButton");
-
-    protected override bool Act()
-    {
-        if (game.DragHit.Count == 0) return false;
-        foreach (var item in game.DragObjects)
-        {
-            if (!KitAutoplay.Pressable(item)) continue;
-            DragOnto(item, game.DragHit[0]);
-            return true;
-        }
-        return false;
-    }
-}
-
 /// <summary>A sorting game: each item still out goes to the target of its group, in order.</summary>
 internal sealed class SortingPlayer(World world, DragAndDropManager game, float patience) : MiniGamePlayer(world, patience)
 {
@@ -143,24 +130,21 @@ internal sealed class AppliancePlayer(World world, ApplianceControl game, float 
     }
 }
 
-/// <summary>Washing: the tool that is up scrubs back and forth over its patches until the bar is full.</summary>
-internal sealed class WashPlayer(World world, CleanControl game, float patience) : MiniGamePlayer(world, patience)
+/// <summary>Feeding: the food the customer wants now goes to the mouth, once the last one is eaten.</summary>
+internal sealed class FeedPlayer(World world, SimpleDragManager game, float patience) : MiniGamePlayer(world, patience)
 {
-    protected override GameObject? NextButton => game.nextBtn;
+    protected override GameObject? NextButton => world.Find("NextButton");
+
+    protected override string Waiting => $"no food {game.curFoodId} to feed";
 
     protected override bool Act()
     {
-        for (int n = 0; n < game.cleanObjs.Count; n++)
+        if (game.isEating || game.mouth is not { } mouth) return false;
+        var wanted = KitNames.Number(game.curFoodId);
+        foreach (var food in game.dragObjs)
         {
-            var tool = game.cleanObjs[n];
-            if (!game.MayUse(n) || !KitAutoplay.Pressable(tool)) continue;
-            var patches = n switch { 0 => game.dustMinus, 1 => game.dustMinus1, 3 or 4 => game.dustPlus, 5 => game.dustMinus2, _ => game.dustMinus };
-            if (patches.Count == 0) return false;
-            var points = new List<Vector2>();
-            for (int pass = 0; pass < 6; pass++)
-                foreach (var p in patches) points.Add(finger.CentreOf(p));
-            world.Log.Line($"autoplay: scrub with '{tool.name}'");
-            finger.DragPath(finger.CentreOf(tool), points);
+            if (food.name != wanted || !KitAutoplay.Pressable(food)) continue;
+            DragOnto(food, mouth);
             return true;
         }
         return false;

@@ -40,6 +40,19 @@ public sealed class KitRoute : Behaviour
     /// <summary>A day started on the menu: nothing is played from the board now.</summary>
     public void StartDay() => State.FromBoard = false;
 
+    /// <summary>Where a finished level's doors open onto: the title after a day, the board when
+    /// the level was opened from the board (it counts as played to its end).</summary>
+    public static string AfterDoors(World world)
+    {
+        var s = StateOf(world);
+        if (!s.FromBoard) return "HomeTitle";
+        s.BoardPlayDone = true;
+        return Board;
+    }
+
+    /// <summary>Whether the scene being played was opened from the board.</summary>
+    public static bool PlayingFromBoard(World world) => StateOf(world).FromBoard;
+
     /// <summary>True once, when the board opens after one of its targets was played to the end.</summary>
     public static bool TakeBoardPlayDone(World world)
     {

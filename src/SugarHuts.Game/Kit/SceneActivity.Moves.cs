@@ -69,10 +69,11 @@ public sealed partial class SceneActivity
         if (Doors.Count > 1 && Doors[1] is { } door) ExtensionMethods.FillValue(door, value);
     }
 
+    /// <summary>The title after a day; a level opened from the board goes back to the board.</summary>
     public void LoadHome()
     {
         StopSounds();
-        LoadScene("HomeTitle");
+        LoadScene(KitRoute.AfterDoors(World));
     }
 
     public void LoadScene(string sceneName)

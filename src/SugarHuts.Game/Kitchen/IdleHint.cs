@@ -203,8 +203,10 @@ public sealed class IdleHint : Behaviour
     {
         button = null;
         var k = _kitchen!;
-        if (k.gridBtns is not { activeInHierarchy: true } row || !Settled(row, k.gridPos1)) return false;
-        if (k.decoSelected < k.decGrids.Count && k.decGrids[k.decoSelected] is { activeInHierarchy: true } grid
+        var decoration = k.Decoration;
+        if (decoration.Buttons is not { activeInHierarchy: true } row || !Settled(row, k.gridPos1)) return false;
+        var grids = decoration.Grids;
+        if (k.decoSelected < grids.Count && grids[k.decoSelected] is { activeInHierarchy: true } grid
             && Settled(grid, k.gridPos2) && !Filled(k.decoSelected) && FirstButton(grid) is { } picture)
         {
             button = picture;
@@ -254,7 +256,7 @@ public sealed class IdleHint : Behaviour
     }
 
     private bool Filled(int category) =>
-        category < _kitchen!.deco.Count && _kitchen.deco[category] is { activeSelf: true };
+        _kitchen!.Decoration.Slots is var slots && category < slots.Count && slots[category] is { activeSelf: true };
 
     private static GameObject? FirstButton(GameObject grid)
     {

@@ -138,11 +138,7 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal void milkPourFunN()
     {
-        var milk = k.milkN;
-        if (!core.Pour(new PourStep(milk, k.jugJuicerN, k.waterSound, KitchenCore.Child(milk, 0),
-                KitchenCore.Child(k.juiceN, 0), null, MilkAt, Field: nameof(k.milkN)))) return;
-        CloseLid();
-        k.StartCoroutine(sugarNCome());
+        if (PourIntoJar(k.milkN, k.waterSound, 0, MilkAt, nameof(k.milkN))) k.StartCoroutine(sugarNCome());
     }
 
     /// <summary>The milk leaves and the sugar comes in.</summary>
@@ -151,11 +147,17 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal void sugarPourFunN()
     {
-        var sugar = k.sugarN;
-        if (!core.Pour(new PourStep(sugar, k.jugJuicerN, k.powderound, KitchenCore.Child(sugar, 0),
-                KitchenCore.Child(k.juiceN, 1), null, BottleAway, Field: nameof(k.sugarN)))) return;
+        if (PourIntoJar(k.sugarN, k.powderound, 1, BottleAway, nameof(k.sugarN))) k.StartCoroutine(btnJuicerNIndi());
+    }
+
+    /// <summary>One report of a bottle poured into the jar, filling the drink's layer; true when
+    /// the pour is done, the bottle at rest and the lid closed.</summary>
+    private bool PourIntoJar(GameObject? bottle, AudioSource? sound, int layer, Vector2 rest, string field)
+    {
+        if (!core.Pour(new PourStep(bottle, k.jugJuicerN, sound, KitchenCore.Child(bottle, 0),
+                KitchenCore.Child(k.juiceN, layer), null, rest, Field: field))) return false;
         CloseLid();
-        k.StartCoroutine(btnJuicerNIndi());
+        return true;
     }
 
     // ---- blending ------------------------------------------------------------------------------
@@ -225,7 +227,7 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
         if (k.JuiceTurn && core.IsSet(k.glass))
         {
             k.glass!.name = level2.TrayName;
-            k.tray = k.glass;
+            k.Mixer.UseTray(k.glass);
             KitchenCore.Child(k.juiceN, 0)?.SetActive(false);
             KitchenCore.Child(k.juiceN, 1)?.SetActive(false);
         }

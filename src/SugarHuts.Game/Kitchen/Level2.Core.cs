@@ -55,9 +55,8 @@ public sealed partial class level2 : Behaviour
     [NonSerialized] public int itemCount;
     [NonSerialized] public int itemDropCount;
 
-    // Objects the per-frame loop fades and shakes; stages re-point bowlItems and tray.
+    // Objects the per-frame loop fades and shakes; the cupcake turn re-points bowlItems.
     public List<GameObject> bowlItems = new();
-    public GameObject? tray;
     public GameObject? fruitN;
     public GameObject? juiceN;
     public GameObject? juicerN;

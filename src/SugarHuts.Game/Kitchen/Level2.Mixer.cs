@@ -17,6 +17,8 @@ public sealed partial class level2
     internal MixerStage Mixer => _mixer ??= new MixerStage(this);
     [NonSerialized] private MixerStage? _mixer;
 
+    /// <summary>What holds the dessert now: the tray the mixer chose, or the glass of the drink.</summary>
+    public GameObject? tray => Mixer.tray;
     public bool isGranderWorking => Mixer.isGranderWorking;
     public int bowlSCount => Mixer.bowlSCount;
     public Vector3 bowlPosBack => Mixer.bowlPosBack;

@@ -29,10 +29,9 @@ public sealed partial class level2DragTool
     {
         if (!c.IsSet(utensil, field)) return;
         Switch(utensil!, colliders: true, locked: false, pulse: true);
-        if (hint is not { } h || c.handIndi is not { } hand) return;
-        hand.SetActive(true);
-        hand.transform.position = utensil!.transform.position + new Vector3(h.Offset, 0f);
-        if (h.Tilt is { } tilt) hand.transform.eulerAngles = new Vector3(0f, 0f, tilt);
+        if (hint is not { } h) return;
+        c.Core.HandAt(utensil, h.Offset.X, h.Offset.Y, field);
+        if (h.Tilt is { } tilt) c.Core.HandTurn(tilt);
     }
 
     /// <summary>A switch (a stove): it can be pressed, and its press is routed, but it is never

@@ -25,6 +25,7 @@ public sealed partial class level2DragTool
         if (c.IsSet(c.handIndi)) c.PlayClip(c.handIndi, clip);
     };
 
+    /// <summary>The hand turned about more than z (the cones' hint is turned a degree about y).</summary>
     private static ToolStep HandTurned(Vector3 euler) => (_, c) =>
     {
         if (c.handIndi is { } hand) hand.transform.eulerAngles = euler;
@@ -40,10 +41,8 @@ public sealed partial class level2DragTool
 
     private static void PointAt(level2 c, GameObject? at, Vector3 offset, float? turn, string field)
     {
-        if (turn is { } z && c.handIndi is { } turned) turned.transform.eulerAngles = new Vector3(0f, 0f, z);
-        if (!c.IsSet(at, field) || !c.IsSet(c.handIndi)) return;
-        c.handIndi!.SetActive(true);
-        c.handIndi.transform.position = at!.transform.position + offset;
+        if (turn is { } z) c.Core.HandTurn(z);
+        c.Core.HandAt(at, offset.X, offset.Y, field);
     }
 
     /// <summary>The hint after a release: 0.3 s later the hand is back beside the utensil at rest.</summary>
@@ -185,9 +184,7 @@ public sealed partial class level2DragTool
         [CallerArgumentExpression(nameof(pieces))] string piecesField = "") =>
         Numbered((t, c) =>
         {
-            int k = c.itemCount;
-            if (c.Core.At(places(c), k, placesField) is not { } place) return;
-            if (c.Core.At(pieces(c), k, piecesField) is not { } piece) return;
+            if (!PlaceAndPiece(c, places, pieces, placesField, piecesField, out var place, out var piece)) return;
             place.SetActive(true);
             PulseOf(piece, false);
             level2.SetCollider(place, true);
@@ -199,14 +196,23 @@ public sealed partial class level2DragTool
         [CallerArgumentExpression(nameof(places))] string placesField = "",
         [CallerArgumentExpression(nameof(pieces))] string piecesField = "") => (t, c) =>
     {
-        int k = c.itemCount;
-        if (c.Core.At(places(c), k, placesField) is not { } place) return;
-        if (c.Core.At(pieces(c), k, piecesField) is not { } piece) return;
+        if (!PlaceAndPiece(c, places, pieces, placesField, piecesField, out var place, out var piece)) return;
         place.SetActive(false);
         PulseOf(piece, true);
         level2.SetCollider(place, false);
         t.SetOrder(t.itemOrder);
     };
+
+    /// <summary>The piece in hand (<c>itemCount</c>) and its place; false, named in the log, when either is missing.</summary>
+    private static bool PlaceAndPiece(level2 c, Func<level2, List<GameObject>> places, Func<level2, List<GameObject>> pieces,
+        string placesField, string piecesField, out GameObject place, out GameObject piece)
+    {
+        piece = null!;
+        place = c.Core.At(places(c), c.itemCount, placesField)!;
+        if (place is null) return false;
+        piece = c.Core.At(pieces(c), c.itemCount, piecesField)!;
+        return piece is not null;
+    }
 
     /// <summary>The dough piece the rubbing hand works on now (<c>itemD</c>[<c>itemDropCount</c>]).</summary>
     private static GameObject? PieceToRub(level2 c) => c.Core.At(c.itemD, c.itemDropCount);

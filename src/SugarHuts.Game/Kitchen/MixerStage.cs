@@ -20,6 +20,12 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     /// <summary>Where the bowl stood beside the tray before it was picked up to pour.</summary>
     public Vector3 bowlPosBack { get; private set; }
 
+    /// <summary>What holds the dessert now; the routing knows it by the name "tray".</summary>
+    public GameObject? tray { get; private set; }
+
+    /// <summary>The dessert is held by this object from now on (a tray, or the drink's glass).</summary>
+    internal void UseTray(GameObject? holder) => tray = holder;
+
     /// <summary>The mixer switched on or off as far as the per-frame loop sees it, without its sound.</summary>
     internal void SetWorking(bool on) => isGranderWorking = on;
 
@@ -126,7 +132,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
             }
             else k.World.Log.Line("kitchen: bowlS has no cupcake tray");
         }
-        else if (trays.Count > 0) k.tray = trays[0];
+        else if (trays.Count > 0) UseTray(trays[0]);
         yield return Wait(1f);
         k.StartCoroutine(bowlSCome());
     }
@@ -144,7 +150,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         yield return Wait(1f);
         if (!core.IsSet(k.bowl)) yield break;
         KeepBowlPlace(k.bowl!.transform.localPosition);
-        if (core.At(k.bowlS, bowlSCount, "bowlS") is { } tray) k.tray = tray;
+        if (core.At(k.bowlS, bowlSCount, "bowlS") is { } poured) UseTray(poured);
         core.Arm(k.bowl, true);
     }
 

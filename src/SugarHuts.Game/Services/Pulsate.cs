@@ -11,23 +11,18 @@ public sealed class Pulsate : Behaviour
     private bool isClicked = false;
     [NonSerialized] private bool isEnabled;
     [NonSerialized] private CanvasGroup? canvasGrp;
-    [NonSerialized] private bool pulsing;
 
     protected override void Update()
     {
         isEnabled = PulseMotion.Interactable(gameObject, out canvasGrp);
-        bool pulse = Pulsating && !isClicked && isEnabled;
-        // One line when a pulse begins: a line every frame would flood the log while a button breathes.
-        if (pulse && !pulsing) Log("p");
-        pulsing = pulse;
-        if (pulse) PulseMotion.Apply(transform, startScale, pulseScale, speed, Time.unscaledTimeAsDouble);
+        // It writes nothing: a line for the breathing of a button would only bury the lines that matter.
+        if (Pulsating && !isClicked && isEnabled) PulseMotion.Apply(transform, startScale, pulseScale, speed, Time.unscaledTimeAsDouble);
     }
 
     /// <summary>Stops the breathing and puts the button back at its rest scale.</summary>
     public void StopPulsate()
     {
         Pulsating = false;
-        pulsing = false;
         transform.localScale = startScale;
     }
 }

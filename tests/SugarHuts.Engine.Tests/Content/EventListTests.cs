@@ -88,6 +88,57 @@ public class EventListTests
         Assert.Contains(message, e.Message);
     }
 
+    [Theory]
+    [InlineData("clips: [ring]", ".inf", true)]
+    [InlineData("clip: ring", "1e10", true)]
+    [InlineData("clips: [ring]", "3", false)]
+    public void An_animation_clip_event_whose_argument_the_object_cannot_take_is_an_error_where_the_clip_is_named(
+        string clips, string argument, bool mistake)
+    {
+        var host = ContentFixture.Host();
+        var clip = new AnimationClip { Name = "ring", Length = 1 };
+        clip.Events.Add(new AnimationEvent { Time = 0.5f, Operation = "Ping", Argument = argument });
+        host.World.Assets.Clips["ring"] = clip;
+        string scene = $"""
+            objects:
+              - name: bell
+                components:
+                  - type: Probe
+                  - type: Animation
+                    {clips}
+            """;
+        if (!mistake)
+        {
+            host.LoadSceneYaml(scene);
+            host.RunSeconds(1);
+            Assert.Equal(new[] { "Ping(3)" }, host.Get<Probe>("/bell").Calls);
+            Assert.Empty(host.Errors);
+            return;
+        }
+        var e = Assert.Single(ContentFixture.Errors(scene, host));
+        Assert.Equal(6, e.Line);
+        Assert.Equal($"the clip 'ring' calls 'Ping' at 0.5 s with '{argument}', but Ping on Probe expects a whole number from -2147483648 to 2147483647", e.Message);
+    }
+
+    [Fact]
+    public void An_animator_state_clip_is_checked_the_same_way()
+    {
+        var host = ContentFixture.Host();
+        var clip = new AnimationClip { Name = "ring", Length = 1 };
+        clip.Events.Add(new AnimationEvent { Time = 0.5f, Operation = "Ping", Argument = ".nan" });
+        host.World.Assets.Clips["ring"] = clip;
+        var e = Assert.Single(ContentFixture.Errors("""
+            objects:
+              - name: bell
+                components:
+                  - type: Probe
+                  - type: Animator
+                    states: [{ name: Idle, clipName: ring }]
+            """, host));
+        Assert.Equal(6, e.Line);
+        Assert.Contains("the clip 'ring' calls 'Ping' at 0.5 s with '.nan'", e.Message);
+    }
+
     [Fact]
     public void A_copy_of_an_object_passes_its_own_copy_of_an_object_argument_from_inside_it()
     {

@@ -55,6 +55,9 @@ public sealed class AssemblyTests
         Assert.Equal(["0-0", "1-0"], a.group0EndObjs.Select(p => p.name));
         Piece(a, 2, a.group1EndObjs[0]);
         Assert.True(a.dragObjs[2].activeSelf);
+        Assert.True(a.runObj!.activeSelf);    // the refused seat's runner glides back to the tray
+        f.Seconds(GlideBack.Time + 0.05);
+        Assert.False(a.runObj.activeSelf);
         Assert.Equal(1f, a.dragObjs[2].GetComponent<Image>()!.canvasRendererAlpha);
         Piece(a, 1, a.group0EndObjs[0]);      // any leg place takes any leg
         Piece(a, 0, a.group0EndObjs[0]);      // taken: nothing within 0.5 is free

@@ -41,6 +41,7 @@ public sealed class CarryAndRunnerTests
         f.Host.Release();
         Assert.True(m.isCatched);
         Assert.Equal([false, true, true, true, true], m.DragObjects.Select(o => o.activeSelf));
+        f.Seconds(GlideBack.Time + 0.05);         // the tool glides back, the fruit still on it
         KitFixture.Near(home, m.DragTool.transform.position);
         Assert.True(m.hitObjOnTool!.activeSelf);
 

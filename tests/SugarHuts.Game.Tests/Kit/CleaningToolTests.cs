@@ -154,6 +154,46 @@ public sealed class CleaningToolTests
     }
 
     [Fact]
+    public void The_magnifier_counts_each_germ_it_is_let_go_over_once_and_finishes_on_the_last()
+    {
+        var (f, lens, hook) = Tool<CleanToolControl>((f, t) =>
+        {
+            t.cleanId = 5;
+            t.hitValue = 1f;
+            // germs hidden in the fur: alpha 0, so carrying the lens over them rubs nothing away
+            t.dust = [f.Patch("germ0", 0, 0, 0f), f.Patch("germ1", 0.5f, 0, 0f), f.Patch("germ2", 4, 0, 0f), f.Patch("germ3", 6, 0, 0f)];
+            t.rewP = f.Sparkles("found");
+        });
+        lens.BeginDrag();
+        Strokes(f, lens, 0.3f, 0, 3);
+        lens.EndDragZoom();
+        Assert.Equal([false, false, true, true], lens.dust.Select(g => g.activeSelf));
+        Assert.Equal(0.5f, lens.scaleVal, 3);
+        Assert.Equal(0.5f, lens.bar!.transform.localScale.X, 3);
+        Assert.Equal(2, f.Heard.Count(h => h == "RevealSnd"));
+        lens.EndDrag();
+
+        lens.BeginDrag();
+        Strokes(f, lens, 0.3f, 0, 3);                  // over the found ones again: they count no more
+        lens.EndDragZoom();
+        Assert.Equal(0.5f, lens.scaleVal, 3);
+        KitFixture.Place(lens.gameObject, 5, 0);       // exactly the reach from both that are left
+        lens.EndDragZoom();
+        Assert.Equal(0.5f, lens.scaleVal, 3);
+        lens.EndDrag();
+
+        lens.BeginDrag();
+        KitFixture.Place(lens.gameObject, 4.1f, 0);
+        lens.EndDragZoom();
+        Assert.Equal(0, hook.Calls);
+        KitFixture.Place(lens.gameObject, 5.9f, 0);
+        lens.EndDragZoom();
+        Assert.Equal(1, hook.Calls);
+        Assert.False(lens.isCleanStart);
+        Assert.Equal(4, f.Heard.Count(h => h == "RevealSnd"));
+    }
+
+    [Fact]
     public void The_setup_tool_keeps_its_tilt_shows_its_finished_look_and_dims_its_part_as_the_foam_comes()
     {
         var (f, tool, hook) = Tool<CleanToolSetup>((f, t) =>

@@ -18,31 +18,50 @@ public sealed class KitPlaythroughTests
         return host;
     }
 
-    [Fact]
-    public void A_day_from_the_menu_bakes_the_cookies_closes_the_doors_and_a_second_day_plays_the_next_grade()
-    {
-        var host = PlayDay();
-        Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
-        Assert.Equal("1100", host.Settings.GetString("level"));
-        Assert.Equal("1000", host.Settings.GetString("levelFin"));
-        Assert.Equal(0, host.Settings.GetInt("Grade", -1));
-        Assert.Empty(host.Errors);
-        var played = host.Log.Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal("autoplay: press 'Level0'", played[0]);
-        Assert.Equal(3, played.Count(l => l == "autoplay: press 'Egg'"));
-        Assert.Equal(3, played.Count(l => l.StartsWith("autoplay: drag 'Cookie", StringComparison.Ordinal)));
-        Assert.Equal("autoplay: done in scene 'Cookies'", played[^1]);
-        Assert.DoesNotContain(host.Log, l => l.Contains("no operation", StringComparison.Ordinal));
+    // what a log line says when a scene names an object, operation, clip or sprite that is not there
+    private static readonly string[] Missing = ["missing", "Missing", "not set", "Not Set", "not understood", "no operation", "no object", "no clip", "does not exist", "names no"];
 
-        var second = new HeadlessHost(settings: host.Settings);
-        GameBootstrap.Prepare(second.World, SceneHost.RepoContent);
-        Assert.True(second.LoadScene("Home"));
-        PlayDay(second);
-        Assert.Equal("1110", second.Settings.GetString("level"));
-        Assert.Equal("1100", second.Settings.GetString("levelFin"));
-        Assert.Equal(1, second.Settings.GetInt("Grade", -1));
-        Assert.Contains("autoplay: press 'Level1'", second.Log);
-        Assert.Empty(second.Errors);
+    private static readonly string[] DayOrder = ["KitTidy", "KitWash", "KitFridge", "KitMixer", "KitStove", "KitCook", "KitCake", "KitFeed", "Cookies", "HomeTitle"];
+
+    /// <summary>The day's scenes as the content has them: a mini-game still to come is left out.</summary>
+    private static List<string> Day => DayOrder.Where(s => File.Exists(Path.Combine(SceneHost.RepoContent, "scenes", s + ".scene.yaml"))).ToList();
+
+    [Fact]
+    public void Every_mini_game_of_the_kit_is_in_the_day()
+    {
+        var games = Directory.GetFiles(Path.Combine(SceneHost.RepoContent, "scenes"), "Kit*.scene.yaml").Select(f => Path.GetFileName(f)[..^".scene.yaml".Length]);
+        Assert.Empty(games.Except(DayOrder));
+    }
+
+    [Fact]
+    public void Four_days_from_the_menu_play_the_four_grades_in_turn_and_each_ends_with_the_bakerys_doors()
+    {
+        string[] level = ["1100", "1110", "1111", "1111"], finished = ["1000", "1100", "1110", "1111"];
+        ISettingsStore? settings = null;
+        int coins = 0;
+        for (int day = 0; day < 4; day++)
+        {
+            var host = new HeadlessHost(settings: settings);
+            settings = host.Settings;
+            GameBootstrap.Prepare(host.World, SceneHost.RepoContent);
+            Assert.True(host.LoadScene("Home"));
+            var loaded = new List<string>();
+            host.World.Scenes.SceneLoaded += loaded.Add;
+            PlayDay(host);
+            // every mini-game of the kit once, in the day's order, then the bakery and its doors
+            Assert.Equal(Day, loaded);
+            Assert.Equal(level[day], settings.GetString("level"));
+            Assert.Equal(finished[day], settings.GetString("levelFin"));
+            Assert.Equal(day, settings.GetInt("Grade", -1));
+            Assert.True(settings.GetInt("CoinCount", 0) > coins, $"day {day}: the purse did not grow");
+            coins = settings.GetInt("CoinCount", 0);
+            Assert.Empty(host.Errors);
+            Assert.DoesNotContain(host.Log, l => Missing.Any(m => l.Contains(m, StringComparison.Ordinal)));
+            var played = host.Log.Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToList();
+            Assert.Equal($"autoplay: press 'Level{day}'", played[0]);
+            Assert.Equal(3, played.Count(l => l.StartsWith("autoplay: drag 'Cookie", StringComparison.Ordinal)));
+            Assert.Equal("autoplay: done in scene 'Cookies'", played[^1]);
+        }
     }
 
     [Theory]
@@ -56,7 +75,7 @@ public sealed class KitPlaythroughTests
         Assert.True(host.LoadScene("KitCake"));
         Autoplayer.Attach(host.World, untilDone: true);
         Assert.True(host.RunUntil(() => host.World.Scenes.activeSceneName != "KitCake" || host.World.QuitRequested, maxSeconds: 60), string.Join("\n", host.Log));
-        Assert.Equal("Cookies", host.World.Scenes.activeSceneName);
+        Assert.Equal("KitFeed", host.World.Scenes.activeSceneName);
         Assert.Equal(1, host.Settings.GetInt("DecorPartsStand", -1));   // grade 1's stand
         Assert.Equal(icing, host.Settings.GetInt("DecorPartsCake0", -1));
         Assert.Equal(10, host.Settings.GetInt("DecorPartsCake1", -1)); // a topping from the second page
@@ -92,25 +111,28 @@ public sealed class KitPlaythroughTests
         Assert.Empty(host.Errors);
     }
 
-    [Fact]
-    public void A_target_played_from_the_board_opens_the_next_target_when_the_child_comes_back()
+    [Theory]
+    [InlineData(null, "Cookies", "110000")]    // a fresh board: the bakery, whose doors open onto the board
+    [InlineData("110000", "KitTidy", "111000")]
+    [InlineData("111110", "KitCake", "111111")]
+    [InlineData("111111", "KitFeed", "111111")] // all open: the last is played again, the board stays
+    public void The_player_on_the_board_plays_the_newest_open_target_and_comes_back_to_open_the_next(string? stored, string played, string after)
     {
-        var host = SceneHost.Load("Shop");
-        host.RunSeconds(0.5);
-        Assert.Equal("100000", host.Settings.GetString("ShopTargets"));
-        SceneHost.Tap(host, "Target1"); // shut: a knock, nothing opens
-        SceneHost.Tap(host, "Target0");
-        host.RunFrames(2);
-        Assert.Equal("Cookies", host.World.Scenes.activeSceneName);
-
-        var player = Autoplayer.Attach(host.World, untilDone: true);
-        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 60), string.Join("\n", host.Log));
-        Assert.Equal("HomeTitle", host.World.Scenes.activeSceneName);
-        host.World.Destroy(player.gameObject);
+        var host = SceneHost.Create();
+        if (stored is not null) host.Settings.SetString("ShopTargets", stored);
         Assert.True(host.LoadScene("Shop"));
         host.RunSeconds(0.5);
-        Assert.Equal("110000", host.Settings.GetString("ShopTargets"));
-        Assert.False(host.Find("/Board/Target1/Lock").activeSelf);
+        if (stored is null) SceneHost.Tap(host, "Target1"); // a padlocked target only knocks
+        Assert.Equal("Shop", host.World.Scenes.activeSceneName);
+        var loaded = new List<string>();
+        host.World.Scenes.SceneLoaded += loaded.Add;
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.QuitRequested, maxSeconds: 120), string.Join("\n", host.Log));
+        Assert.Equal("done", host.World.QuitReason);
+        Assert.Equal([played, "Shop"], loaded);
+        Assert.Equal(after, host.Settings.GetString("ShopTargets"));
+        int next = after.LastIndexOf('1');
+        Assert.False(host.Find("/Board/Target" + next + "/Lock").activeSelf);
         Assert.True(host.Find("/Board/Starry").activeSelf);
         Assert.Empty(host.Errors);
     }

@@ -40,7 +40,11 @@ public sealed class ToolControlTests
         Assert.Equal(hit, tool.endObj!.activeSelf);
         Assert.Equal(hit ? 1 : 0, hook.Calls);
         Assert.Equal(0f, tool.transform.eulerAngles.Z, 3);
-        if (!hit) KitFixture.Near(new Vector3(-5, -3, 0), tool.transform.position);
+        if (!hit)
+        {
+            f.Seconds(GlideBack.Time + 0.05);     // a missed tool glides home
+            KitFixture.Near(new Vector3(-5, -3, 0), tool.transform.position);
+        }
         Assert.Equal(hit ? ["DropSnd", "RevealSnd"] : [], f.Heard);
     }
 
@@ -233,6 +237,7 @@ public sealed class ToolControlTests
         Assert.True(m.isCatched);
         Assert.False(m.endItems[2].activeSelf);
         Assert.Equal(0, hook.Calls);
+        f.Seconds(GlideBack.Time + 0.05);
         f.Host.PressAt(new Vector2(m.toolObj!.transform.position.X, m.toolObj.transform.position.Y));
         f.Host.DragTo(new Vector2(5.4f, 3), 15);
         f.Host.Release();

@@ -16,7 +16,7 @@ public sealed class CoatingStageTests
     // What the serving of each dessert does first: the cake's tray makes room, the donuts take
     // their own decorations.
     private static bool CakeServed(level2 c) => Vector3.Distance(new Vector3(13.0f, 0.26f, 0f), c.tray!.transform.localPosition) < 1e-4f;
-    private static bool DonutsServed(level2 c) => ReferenceEquals(c.deco, c.decoDonut);
+    private static bool DonutsServed(level2 c) => ReferenceEquals(c.Decoration.Slots, c.decoDonut);
 
     private static GameObject Circle(Coat coat, int i) => coat.Masks.transform.GetChild(i).gameObject;
     private static bool Masking(GameObject circle) => circle.GetComponent<SpriteMask>()!.enabled;

@@ -54,7 +54,7 @@ public sealed class CookingRunTests
         if (drink) Assert.Same(c.glass, c.tray);
         else Assert.NotSame(c.glass, c.tray);
         Reports(c.juicePourFunN, 164);
-        if (drink) Assert.True(k.Host.RunUntil(() => ReferenceEquals(c.deco, c.decoJuice), 10));
+        if (drink) Assert.True(k.Host.RunUntil(() => ReferenceEquals(c.Decoration.Slots, c.decoJuice), 10));
     }
 
     private static void MeltAndCoat(KitchenScene k)
@@ -106,7 +106,7 @@ public sealed class CookingRunTests
         }
         Ready(k, c.Cone2);
         for (int i = 0; i < DonutCircles; i++) c.donutColorApply(c.maskDonut!.transform.GetChild(i).gameObject);
-        Assert.True(k.Host.RunUntil(() => ReferenceEquals(c.deco, c.decoDonut), 10));
+        Assert.True(k.Host.RunUntil(() => ReferenceEquals(c.Decoration.Slots, c.decoDonut), 10));
     }
 
     /// <summary>Waits until the utensil is readied: collider on and free to drag.</summary>

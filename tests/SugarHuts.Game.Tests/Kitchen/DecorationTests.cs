@@ -38,13 +38,13 @@ public sealed class DecorationTests
         var c = k.C;
         c.StartCoroutine(c.decGridCome());
         k.Host.RunSeconds(0.45);
-        Assert.False(c.gridBtns!.activeSelf);
+        Assert.False(c.Decoration.Buttons!.activeSelf);
 
         k.Host.RunSeconds(0.5);
 
-        Assert.True(c.gridBtns.activeSelf);
-        Near(c.gridPos1!.transform.position, c.gridBtns.transform.position);
-        Assert.All(c.decGrids, g => Near(Closed, g.transform.position));
+        Assert.True(c.Decoration.Buttons.activeSelf);
+        Near(c.gridPos1!.transform.position, c.Decoration.Buttons.transform.position);
+        Assert.All(c.Decoration.Grids, g => Near(Closed, g.transform.position));
     }
 
     [Theory]
@@ -72,7 +72,7 @@ public sealed class DecorationTests
         var k = Opened(0);
         var c = k.C;
         c.circle2!.SetActive(true);
-        var button = Button(c.gridBtns!, 1);
+        var button = Button(c.Decoration.Buttons!, 1);
 
         Press(k, button, c => c.decgridIn1());
 
@@ -85,9 +85,9 @@ public sealed class DecorationTests
         Near(button.transform.position, c.circle1.transform.position);
         Near(new Vector3(0.06f, 0.06f, 0f), c.circle1.transform.localScale);
         k.Host.RunSeconds(0.55);
-        Near(Open, c.decGrids[1].transform.position);
-        Near(Closed, c.decGrids[0].transform.position);
-        Near(Closed, c.decGrids[2].transform.position);
+        Near(Open, c.Decoration.Grids[1].transform.position);
+        Near(Closed, c.Decoration.Grids[0].transform.position);
+        Near(Closed, c.Decoration.Grids[2].transform.position);
     }
 
     [Fact]
@@ -95,13 +95,13 @@ public sealed class DecorationTests
     {
         var k = Opened(1);
         var c = k.C;
-        var slot = c.deco[1];
-        var grid = c.decGrids[1];
+        var slot = c.Decoration.Slots[1];
+        var grid = c.Decoration.Grids[1];
 
         Press(k, Button(grid, 2), c => c.decApply());
 
         Assert.True(slot.activeSelf);
-        Assert.Same(c.decSprites2[2], slot.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(c.Decoration.Sprites2[2], slot.GetComponent<SpriteRenderer>()!.sprite);
         Assert.Null(Child(slot, 0).GetComponent<SpriteRenderer>()!.sprite);
         Assert.True(c.circle2!.activeSelf);
         Assert.Same(Button(grid, 2).transform, c.circle2.transform.parent);
@@ -114,7 +114,7 @@ public sealed class DecorationTests
 
         Press(k, Button(grid, 0), c => c.decApply());
 
-        Assert.Same(c.decSprites2[0], slot.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(c.Decoration.Sprites2[0], slot.GetComponent<SpriteRenderer>()!.sprite);
         Assert.Equal(0, c.current);
         Assert.Equal(1, c.decoSelected);
         Assert.Equal(0, Coins(k));
@@ -128,8 +128,8 @@ public sealed class DecorationTests
         var c = k.C;
         Turn(c, "donut");
         c.UseDonutDecorations();
-        Press(k, Button(c.gridBtns!, 0), c => c.decgridIn1());
-        Press(k, Button(c.decGrids[0], 1), c => c.decApply());
+        Press(k, Button(c.Decoration.Buttons!, 0), c => c.decgridIn1());
+        Press(k, Button(c.Decoration.Grids[0], 1), c => c.decApply());
 
         Assert.Same(c.decSpritesDonut1[1], c.decoDonut[0].GetComponent<SpriteRenderer>()!.sprite);
         Assert.Same(c.decSpritesDonut1[1], Child(c.decoDonut[0], 0).GetComponent<SpriteRenderer>()!.sprite);
@@ -153,7 +153,7 @@ public sealed class DecorationTests
         var button = k.Thing(category.ToString(), collider: false);
         var pictures = (List<Sprite>)typeof(level2).GetField($"decSprites{Math.Min(category, 4) + 1}")!.GetValue(c)!;
         if (pictures.Count == 0) pictures.Add(k.World.Assets.AddSprite("extra"));
-        while (c.deco.Count <= category) c.deco.Add(k.Thing($"slot{c.deco.Count}", collider: false));
+        while (c.Decoration.Slots.Count <= category) c.Decoration.Slots.Add(k.Thing($"slot{c.Decoration.Slots.Count}", collider: false));
         Press(k, button, c => c.decgridIn1());
 
         Press(k, k.Thing("0", collider: false), c => c.decApply());
@@ -171,13 +171,13 @@ public sealed class DecorationTests
     {
         var k = Opened(2, turn == "none" ? "level1" : "level2", turn);
         var c = k.C;
-        var row = c.gridBtns!;
+        var row = c.Decoration.Buttons!;
 
         k.World.Dispatcher.CallOn(c, operation, null);
 
         Assert.False(row.activeSelf);
         k.Host.RunSeconds(0.55);
-        Assert.All(c.decGrids, g => Near(Closed, g.transform.position));
+        Assert.All(c.Decoration.Grids, g => Near(Closed, g.transform.position));
         switch (turn)
         {
             case "juice":
@@ -219,16 +219,17 @@ public sealed class DecorationTests
         var c = k.C;
         Action use = dessert switch { "juice" => c.UseJuiceDecorations, "donut" => c.UseDonutDecorations, _ => c.UseCupCakeDecorations };
         string field = dessert switch { "juice" => "Juice", "donut" => "Donut", _ => "Cupcake" };
-        var cake = (c.deco, c.gridBtns, c.decGrids);
+        var cake = (c.Decoration.Slots, c.Decoration.Buttons, c.Decoration.Grids);
 
         use();
 
-        Assert.Same(Field(c, "deco" + field), c.deco);
-        Assert.Same(Field(c, "gridBtns" + field), c.gridBtns);
-        Assert.Same(Field(c, dessert == "cupcake" ? "cupCakeGrids" : dessert + "Grids"), c.decGrids);
+        Assert.Same(Field(c, "deco" + field), c.Decoration.Slots);
+        Assert.Same(Field(c, "gridBtns" + field), c.Decoration.Buttons);
+        Assert.Same(Field(c, dessert == "cupcake" ? "cupCakeGrids" : dessert + "Grids"), c.Decoration.Grids);
         string pictures = dessert switch { "juice" => "decSpritesJucie", "donut" => "decSpritesDonut", _ => "decSpritesCupCake" };
-        for (int i = 1; i <= 3; i++) Assert.Same(Field(c, pictures + i), Field(c, "decSprites" + i));
-        Assert.NotSame(cake.deco, c.deco);
+        var inUse = new[] { c.Decoration.Sprites1, c.Decoration.Sprites2, c.Decoration.Sprites3 };
+        for (int i = 1; i <= 3; i++) Assert.Same(Field(c, pictures + i), inUse[i - 1]);
+        Assert.NotSame(cake.Slots, c.Decoration.Slots);
     }
 
     private static object Field(level2 c, string name) => typeof(level2).GetField(name)!.GetValue(c)!;
@@ -336,7 +337,7 @@ public sealed class DecorationTests
         Near(new Vector3(-4.19f, -10.55f, 0f), c.decTray[1].transform.localPosition);
         Near(new Vector3(-4.47f, -12.11f, 0f), c.decTray[2].transform.localPosition);
         k.Host.RunSeconds(0.4);
-        Assert.True(c.gridBtns!.activeSelf);
+        Assert.True(c.Decoration.Buttons!.activeSelf);
         Assert.Equal(1, cakeM.transform.childCount);
     }
 

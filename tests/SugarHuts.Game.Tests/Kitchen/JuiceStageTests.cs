@@ -221,7 +221,7 @@ public sealed class JuiceStageTests
             k.C.gridPos1 = k.Thing("gridPos1", collider: false);
             k.C.gridPos2 = k.Thing("gridPos2", collider: false);
             k.C.glass!.name = "tray";
-            k.C.tray = k.C.glass;
+            k.C.Mixer.UseTray(k.C.glass);
         }
 
         p.Run(k);
@@ -261,14 +261,14 @@ public sealed class JuiceStageTests
                 var c = k.C;
                 k.Host.RunSeconds(1.5);
                 At(c.juicerN, -15.1f, 1.08f);
-                Assert.NotSame(c.decoJuice, c.deco);
+                Assert.NotSame(c.decoJuice, c.Decoration.Slots);
                 k.Host.RunSeconds(0.6);
                 At(c.glass, -0.61f, 0.67f);
                 // The glass is decorated with the drink's own set, whose category buttons come up.
-                Assert.Same(c.decoJuice, c.deco);
-                Assert.Same(c.juiceGrids, c.decGrids);
-                Assert.Same(c.decSpritesJucie1, c.decSprites1);
-                Assert.Same(c.gridBtnsJuice, c.gridBtns);
+                Assert.Same(c.decoJuice, c.Decoration.Slots);
+                Assert.Same(c.juiceGrids, c.Decoration.Grids);
+                Assert.Same(c.decSpritesJucie1, c.Decoration.Sprites1);
+                Assert.Same(c.gridBtnsJuice, c.Decoration.Buttons);
                 Assert.False(c.gridBtnsJuice!.activeSelf);
                 k.Host.RunSeconds(0.6);
                 Assert.True(c.gridBtnsJuice.activeSelf);

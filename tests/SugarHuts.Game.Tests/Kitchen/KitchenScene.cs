@@ -93,7 +93,7 @@ internal sealed class KitchenScene
         c.tableItems.AddComponent<Animation>().playAutomatically = false;
 
         c.bowl = Thing("bowl", children: 9);
-        c.tray = Thing("tray", children: 4);
+        c.Mixer.UseTray(Thing("tray", children: 4));
         Child(Child(c.tray, 1), "piece0"); Child(Child(c.tray, 1), "piece1");
         Child(c.tray, 3).SetActive(false);
         for (int i = 0; i < 7; i++) c.bowlItems.Add(Thing($"bowlItem{i}", collider: false));

@@ -119,7 +119,7 @@ public sealed class MixerStageTests
         Turn(c, t.Turn);
         var expected = c.bowlS[t.TrayIndex];
         var spare = k.Host.Find("spareTray");
-        c.tray = spare;
+        c.Mixer.UseTray(spare);
         c.handIndi!.transform.eulerAngles = new Vector3(0f, 0f, 72f);
 
         c.StartCoroutine(c.GranderDone());
@@ -185,7 +185,7 @@ public sealed class MixerStageTests
         {
             c.bowlS[0] = c.bowlS[1];
             c.bowlS[0].name = "tray";
-            c.tray = c.bowlS[0];
+            c.Mixer.UseTray(c.bowlS[0]);
         }
         var tray = c.tray!;
         var bowl = c.bowl!;

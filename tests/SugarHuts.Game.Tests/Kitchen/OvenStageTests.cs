@@ -21,7 +21,7 @@ public sealed class OvenStageTests
             c.bowlS[0] = c.bowlS[1];
             c.bowlS[0].name = "tray";
         }
-        c.tray = c.bowlS[0];
+        c.Mixer.UseTray(c.bowlS[0]);
         c.Mixer.SetTrays(1);
         return k;
     }

@@ -31,10 +31,10 @@ public sealed class ServingTests
 
     private static void AssertDecorationSet(level2 c, List<GameObject> deco, GameObject? buttons, List<GameObject> grids, List<Sprite> first)
     {
-        Assert.Same(deco, c.deco);
-        Assert.Same(buttons, c.gridBtns);
-        Assert.Same(grids, c.decGrids);
-        Assert.Same(first, c.decSprites1);
+        Assert.Same(deco, c.Decoration.Slots);
+        Assert.Same(buttons, c.Decoration.Buttons);
+        Assert.Same(grids, c.Decoration.Grids);
+        Assert.Same(first, c.Decoration.Sprites1);
     }
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class ServingTests
     {
         var k = Served(arrival == "finalCupCakeCome" ? "level2" : "level1");
         var c = k.C;
-        var sceneSet = (c.deco, c.gridBtns, c.decGrids, c.decSprites1);
+        var sceneSet = (c.Decoration.Slots, c.Decoration.Buttons, c.Decoration.Grids, c.Decoration.Sprites1);
 
         k.World.Dispatcher.CallOn(c, arrival, null);
         k.Host.RunSeconds(0.95);
@@ -58,8 +58,8 @@ public sealed class ServingTests
         Near(new Vector3(x, y, 0f), c.finalcake.transform.localPosition);
 
         k.Host.RunSeconds(1);
-        Assert.True(c.gridBtns!.activeSelf);
-        if (arrival == "finalCakeCome1") AssertDecorationSet(c, sceneSet.deco, sceneSet.gridBtns, sceneSet.decGrids, sceneSet.decSprites1);
+        Assert.True(c.Decoration.Buttons!.activeSelf);
+        if (arrival == "finalCakeCome1") AssertDecorationSet(c, sceneSet.Slots, sceneSet.Buttons, sceneSet.Grids, sceneSet.Sprites1);
         else AssertDecorationSet(c, c.decoCupcake, c.gridBtnsCupcake, c.cupCakeGrids, c.decSpritesCupCake1);
     }
 
@@ -74,7 +74,7 @@ public sealed class ServingTests
 
         Near(new Vector3(-0.82f, 0.37f, 0f), c.bowl3!.transform.localPosition);
         AssertDecorationSet(c, c.decoDonut, c.gridBtnsDonut, c.donutGrids, c.decSpritesDonut1);
-        Assert.Same(c.decSpritesDonut3, c.decSprites3);
+        Assert.Same(c.decSpritesDonut3, c.Decoration.Sprites3);
         k.Host.RunSeconds(1);
         Assert.True(c.gridBtnsDonut!.activeSelf);
     }

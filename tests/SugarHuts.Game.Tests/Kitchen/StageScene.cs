@@ -113,7 +113,7 @@ internal static class StageScene
         }
         c.bowlS.Add(Tray(k, "tray", cups: 0, new Vector2(9f, 0.59f)));
         c.bowlS.Add(Tray(k, "cupTray", cups: 3, new Vector2(9f, -1.5f)));
-        c.tray = c.bowlS[0];
+        c.Mixer.UseTray(c.bowlS[0]);
         c.dough!.SetActive(false);
     }
 

@@ -68,23 +68,23 @@ public sealed class BreathingTests
     }
 
     [Fact]
-    public void Pulsate_says_so_once_each_time_a_pulse_begins_and_stops_at_rest_when_told()
+    public void Pulsate_breathes_without_a_log_line_and_stops_at_rest_when_told()
     {
         var (f, button) = Scene(custom: false, Group.OwnOpen);
         var group = button.GetComponent<CanvasGroup>()!;
+        int before = f.Host.Log.Count;
         f.Frames(90);
-        Assert.Single(f.Host.Log, l => l == "p");
-
         group.interactable = false;
         f.Frames(10);
         group.interactable = true;
         f.Frames(10);
-        Assert.Equal(2, f.Host.Log.Count(l => l == "p"));
+        Assert.NotEqual(Rest, button.transform.localScale);
+        Assert.Equal(before, f.Host.Log.Count);
 
         button.GetComponent<Pulsate>()!.StopPulsate();
         f.Frames(30);
         Assert.Equal(Rest, button.transform.localScale);
-        Assert.Equal(2, f.Host.Log.Count(l => l == "p"));
+        Assert.Equal(before, f.Host.Log.Count);
     }
 
     [Fact]

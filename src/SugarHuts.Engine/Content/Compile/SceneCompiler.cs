@@ -170,6 +170,7 @@ internal sealed class SceneCompiler
     private ScenePlan? Finish(string file)
     {
         Resolve();
+        if (!_session.Errors.Any) ClipEventCheck.Run(_session);
         return _session.Errors.Any ? null : new ScenePlan(file, _session.Roots);
     }
 

@@ -6,6 +6,8 @@ internal sealed class DataValue : ValuePlan
     private readonly Type _type;
     private readonly List<FieldAssignment> _fields;
 
+    public IReadOnlyList<FieldAssignment> Fields => _fields;
+
     public DataValue(Type type, List<FieldAssignment> fields)
     {
         _type = type;

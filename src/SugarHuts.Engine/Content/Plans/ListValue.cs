@@ -9,6 +9,8 @@ internal sealed class ListValue : ValuePlan
     private readonly Type _element;
     private readonly ValuePlan[] _items;
 
+    public IReadOnlyList<ValuePlan> Items => _items;
+
     public ListValue(Type type, ValuePlan[] items)
     {
         _type = type;

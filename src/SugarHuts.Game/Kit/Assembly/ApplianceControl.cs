@@ -42,6 +42,7 @@ public abstract class ApplianceControl : Behaviour
     [NonSerialized] private Sprite? draggedSprite;
     [NonSerialized] private Vector3 startPos;
     [NonSerialized] public GameObject? hAd;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     protected abstract SettingsManager? Sounds { get; }
 
@@ -64,6 +65,7 @@ public abstract class ApplianceControl : Behaviour
 
     public void BeginDragRunObj(GameObject pressed)
     {
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         dragged = pressed;
         draggedSprite = ExtensionMethods.GetSprite(pressed);
@@ -99,10 +101,16 @@ public abstract class ApplianceControl : Behaviour
             dragged.SetActive(false);
             targetObj.SetActive(true);
             Sounds?.DropSnd();
+            ExtensionMethods.SetRenderAlpha(dragged, 1f);
+            runObj.SetActive(false);
         }
-        else ExtensionMethods.SetSprite(dragged, draggedSprite, 100, true);
-        ExtensionMethods.SetRenderAlpha(dragged, 1f);
-        runObj.SetActive(false);
+        else
+        {
+            // missed: the runner glides back, and the object shows again when it arrives
+            ExtensionMethods.SetSprite(dragged, draggedSprite, 100, true);
+            if (runObj.activeSelf) glide.Runner(runObj, dragged, startPos);
+            else ExtensionMethods.SetRenderAlpha(dragged, 1f);
+        }
         dragged = null;
         if (on && thenStove) EnableStove();
     }
@@ -202,11 +210,5 @@ public abstract class ApplianceControl : Behaviour
         Sounds?.BtnClickSnd();
     }
 
-    public void LevelFinished1()
-    {
-        nextBtn?.SetActive(true);
-        Sounds?.LevelFinishSnd();
-        hAd?.SetActive(true);
-        moreBtn?.SetActive(true);
-    }
+    public void LevelFinished1() => KitFinish.Show(Sounds, nextBtn, hAd, moreBtn);
 }

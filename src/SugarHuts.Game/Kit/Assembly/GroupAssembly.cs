@@ -5,45 +5,26 @@ namespace SugarHuts.Game.Kit;
 /// <summary>Building something and screwing it together: pieces (named number-group) are
 /// dragged as runners into the places of their group, in group order if asked; then a
 /// screwdriver is brought in and each screw place is screwed in turn, two seconds of screwing
-/// each. <see cref="ScrewSetup"/> and <see cref="DragGroupTool"/> differ only in a few rows.</summary>
-public abstract class GroupAssembly : Behaviour
+/// each. <see cref="ScrewSetup"/> and <see cref="DragGroupTool"/> differ only in a few rows; the
+/// runner and the groups of places are the ones <see cref="SimpleDragManager"/> has too.</summary>
+public abstract class GroupAssembly : RunnerGroupGame
 {
-    public const int GroupCount = 10;
     /// <summary>Seconds a screw turns before the screwdriver comes back.</summary>
     public const float ScrewTime = 2f;
     public const int ScrewSound = 10;
 
-    public GameObject? hand;
-    public GameObject? runObj;
     public GameObject? screwDriver;
     /// <summary>The screwdriver's tip, which must reach a screw.</summary>
     public GameObject? screwDriverHit;
-    public float hitValue;
-    public bool isDefaultStart;
     /// <summary>A group can be filled only when the one before it is complete.</summary>
     public bool isOnebyone;
-    public ParticleSystem? rewP;
-    /// <summary>Plain end places: counted and tinted, filled by no drag.</summary>
-    public List<GameObject> endObjs = new();
-    /// <summary>The pieces, named number-group.</summary>
-    public List<GameObject> dragObjs = new();
     /// <summary>Per screw place, its screwing animation.</summary>
     public List<GameObject> screwAnimObjs = new();
-    public List<GameObject> group0EndObjs = new(), group1EndObjs = new(), group2EndObjs = new(), group3EndObjs = new(), group4EndObjs = new(),
-        group5EndObjs = new(), group6EndObjs = new(), group7EndObjs = new(), group8EndObjs = new(), group9EndObjs = new();
     public GameObject? nextBtn, moreBtn, hAd;
 
-    [NonSerialized] private readonly List<bool>[] placed = new List<bool>[GroupCount];
-    [NonSerialized] private List<GameObject> curPlaces = new();
-    [NonSerialized] private List<bool> curPlaced = new();
     [NonSerialized] public readonly int[] groupObjCount = new int[GroupCount];
     [NonSerialized] public readonly bool[] isGroupPlaced = new bool[GroupCount];
-    [NonSerialized] public int count;
     [NonSerialized] public int curI = -1;
-    [NonSerialized] private GameObject? piece;
-    [NonSerialized] private int pieceId, pieceGroup;
-    [NonSerialized] private Sprite? pieceSprite;
-    [NonSerialized] private Vector3 startPos;
     [NonSerialized] private GameObject? driver;
     [NonSerialized] private Vector3 driverStart;
 
@@ -52,18 +33,13 @@ public abstract class GroupAssembly : Behaviour
 
     protected SettingsManager? Sounds => KitSound.Current(World);
 
-    public List<GameObject> GroupEndObjs(int g) => g switch
-    {
-        0 => group0EndObjs, 1 => group1EndObjs, 2 => group2EndObjs, 3 => group3EndObjs, 4 => group4EndObjs,
-        5 => group5EndObjs, 6 => group6EndObjs, 7 => group7EndObjs, 8 => group8EndObjs, 9 => group9EndObjs,
-        _ => throw new ArgumentOutOfRangeException(nameof(g)),
-    };
-
-    public bool IsPlaced(int g, int j) => placed[g][j];
+    /// <summary>Whether place <paramref name="j"/> of group <paramref name="g"/> is taken (while
+    /// building) or screwed (afterwards).</summary>
+    public bool IsPlaced(int g, int j) => IsGroupSlotPlaced(g, j);
 
     protected override void Start()
     {
-        for (int g = 0; g < GroupCount; g++) placed[g] = new List<bool>(new bool[GroupEndObjs(g).Count]);
+        MakePlacedFlags();
         if (HidesAtStart)
         {
             for (int g = 0; g < GroupCount; g++) foreach (var p in GroupEndObjs(g)) p.SetActive(false);
@@ -85,107 +61,49 @@ public abstract class GroupAssembly : Behaviour
             p.SetActive(true);
             ExtensionMethods.VisibleObj(p, true);
         }
-        foreach (var e in endObjs) ExtensionMethods.SetColor(e, Color.white);
-        for (int g = 0; g < GroupCount; g++)
-        {
-            var places = GroupEndObjs(g);
-            for (int j = 0; j < places.Count; j++)
-            {
-                places[j].name = KitNames.Pair(j, g);
-                ExtensionMethods.SetColor(places[j], Color.white);
-                placed[g][j] = false;
-            }
-        }
-    }
-
-    public void DoHandAnim()
-    {
-        if (hand is null || dragObjs.Count == 0) return;
-        var to = endObjs.Count > 0 ? endObjs[0] : group0EndObjs.Count > 0 ? group0EndObjs[0] : null;
-        if (to is not null) ExtensionMethods.arrowhandAnim(hand, dragObjs[0], to, 1f);
+        PreparePlaces();
     }
 
     // ---- building ----
 
     public void BeginDragGroup(GameObject pressed)
     {
-        piece = null;
-        if (!KitNames.TryPair(pressed.name, out int id, out int g) || g >= GroupCount)
-        {
-            Log(KitNames.Unreadable(pressed, "a piece of a group (number-group, group 0 to 9)"));
-            return;
-        }
-        pieceId = id;
-        pieceGroup = g;
-        curPlaces = GroupEndObjs(g);
-        curPlaced = new List<bool>(placed[g]);
-        TakeRunner(pressed);
+        if (TakeGroup(pressed, "a piece of a group (number-group, group 0 to 9)")) TakeRunner(pressed, fade: true, runnerTakesSprite: true);
     }
 
     /// <summary>A runner drag without a group: the number is the name when it is one.</summary>
     public void BeginDrag(GameObject pressed)
     {
-        if (KitNames.TryNumber(pressed.name, out int id)) pieceId = id;
-        TakeRunner(pressed);
-    }
-
-    private void TakeRunner(GameObject pressed)
-    {
-        if (hand is not null) ExtensionMethods.HideHand(hand);
-        piece = pressed;
-        pieceSprite = ExtensionMethods.GetSprite(pressed);
-        ExtensionMethods.SetRenderAlpha(pressed, 0f);
-        startPos = pressed.transform.position;
-        if (runObj is null) return;
-        runObj.transform.eulerAngles = pressed.transform.eulerAngles;
-        runObj.transform.localScale = pressed.transform.localScale;
-        ExtensionMethods.SetSprite(runObj, pieceSprite, 100, true);
-    }
-
-    public void Drag()
-    {
-        if (piece is not null && runObj is not null) ExtensionMethods.getMousePosition(runObj);
+        if (KitNames.TryNumber(pressed.name, out int id)) curId = id;
+        TakeRunner(pressed, fade: true, runnerTakesSprite: true);
     }
 
     public void EndDragGroup()
     {
-        if (piece is null || runObj is null) return;
-        int free = -1;
-        for (int j = 0; j < curPlaces.Count; j++)
-            if (ExtensionMethods.getDistance(curPlaces[j], runObj) < hitValue && !curPlaced[j]) { free = j; break; }
-        bool waitsForGroupBefore = isOnebyone && pieceGroup > 0 && !isGroupPlaced[pieceGroup - 1];
+        if (item is null || runObj is null) return;
+        int free = FreePlaceUnderRunner();
+        bool waitsForGroupBefore = isOnebyone && curGId > 0 && !isGroupPlaced[curGId - 1];
         if (free < 0 || waitsForGroupBefore)
         {
-            ExtensionMethods.SetRenderAlpha(piece, 1f);
-            runObj.SetActive(false);
-            piece = null;
+            LetGo(restoreAlpha: true);
             return;
         }
-        int g = pieceGroup;
+        int g = curGId;
         Log("GId " + g);
-        piece.SetActive(false);
-        curPlaced[free] = true;
-        placed[g][free] = true;
-        if (++groupObjCount[g] == curPlaces.Count) isGroupPlaced[g] = true;
-        var place = curPlaces[free];
+        item.SetActive(false);
+        var place = TakePlace(free);
+        if (++groupObjCount[g] == curGroupObjs.Count) isGroupPlaced[g] = true;
         place.SetActive(true);
-        if (rewP is not null) rewP.transform.position = place.transform.position;
+        MoveReward(place);
         EndCheck();
-        runObj.SetActive(false);
-        piece = null;
+        LetGo(restoreAlpha: false);
     }
 
     public void EndCheck()
     {
         Sounds?.DropSnd();
-        count++;
-        int total = endObjs.Count;
-        for (int g = 0; g < GroupCount; g++) total += GroupEndObjs(g).Count;
-        Log(KitNames.Number(total));
-        if (count < total) return;
-        count = 0;
-        Log("Finnn");
-        for (int g = 0; g < GroupCount; g++) for (int j = 0; j < placed[g].Count; j++) placed[g][j] = false;
+        if (!CountPlacement()) return;
+        ClearPlacedFlags();
         EndLevelActivity();
     }
 
@@ -205,6 +123,7 @@ public abstract class GroupAssembly : Behaviour
 
     public void BeginDragObj(GameObject pressed)
     {
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         driver = pressed;
         driverStart = pressed.transform.position;
@@ -228,17 +147,20 @@ public abstract class GroupAssembly : Behaviour
         var places = GroupEndObjs(g);
         for (int j = 0; j < places.Count; j++)
         {
-            if (placed[g][j] || ExtensionMethods.getDistance(places[j], tip) >= hitValue) continue;
+            if (IsGroupSlotPlaced(g, j) || ExtensionMethods.getDistance(places[j], tip) >= hitValue) continue;
             ScrewSounds(g);
             driver.SetActive(false);
-            placed[g][j] = true;
+            MarkPlaced(g, j);
             curI = g == 0 ? j : group0EndObjs.Count + j;
             count++;
             if (curI < screwAnimObjs.Count) screwAnimObjs[curI].SetActive(true);
             Invoke(whenDone, ScrewTime);
-            break;
+            // the screwdriver comes back to its shelf hidden, and shows there after the screw
+            driver.transform.position = driverStart;
+            driver = null;
+            return;
         }
-        driver.transform.position = driverStart;
+        glide.Piece(driver, driverStart);
         driver = null;
     }
 
@@ -261,11 +183,5 @@ public abstract class GroupAssembly : Behaviour
 
     protected abstract void FinishScrewing();
 
-    public void LevelFinished1()
-    {
-        nextBtn?.SetActive(true);
-        Sounds?.LevelFinishSnd();
-        hAd?.SetActive(true);
-        moreBtn?.SetActive(true);
-    }
+    public void LevelFinished1() => KitFinish.Show(Sounds, nextBtn, hAd, moreBtn);
 }

@@ -41,7 +41,10 @@ public partial class CleanToolControl
     }
 
     /// <summary>What the bottle is measured against.</summary>
-    protected virtual GameObject? ShampooTarget => shamppastParent;
+    public virtual GameObject? ShampooTarget => shamppastParent;
+
+    /// <summary>The finger phase is open and the foam not yet rubbed in.</summary>
+    public bool IsFingerRubbing => cleanId == 2 && !fingerDone;
 
     /// <summary>The bottle's squeeze, 0.7 s a blob; then the finger phase opens.</summary>
     public IEnumerator AnimShamp()

@@ -56,7 +56,7 @@ public sealed class CleanToolSetup : CleanToolControl
 
     protected override float RestRotationZ => startRotationZ;
 
-    protected override GameObject? ShampooTarget => firstTarget;
+    public override GameObject? ShampooTarget => firstTarget;
 
     public override void DoInvoke()
     {

@@ -33,12 +33,16 @@ public sealed class DragAndDropWithToolManager : Behaviour
     public EventList onCompleteDrag = new();
 
     [NonSerialized] public int TotalDragItems, CompletedItems, RemainingItems;
-    [NonSerialized] public bool isCatched;
-    [NonSerialized] public bool isFirst;
+    [NonSerialized] private readonly ToolCarry carry = new();
     [NonSerialized] private SettingsManager? sounds;
-    [NonSerialized] private Sprite? carriedSprite;
     [NonSerialized] private GameObject? tool;
     [NonSerialized] private Vector3 toolBeginPos;
+    [NonSerialized] private readonly GlideBack glide = new();
+
+    /// <summary>An item is on the tool.</summary>
+    public bool isCatched => carry.IsCarrying;
+    /// <summary>The pick-up hint has been shown.</summary>
+    public bool isFirst => carry.HintShown;
 
     protected override void Start()
     {
@@ -81,6 +85,7 @@ public sealed class DragAndDropWithToolManager : Behaviour
 
     public void beginDragTool(GameObject pressed)
     {
+        glide.Finish();
         if (TutorialMode && HandArrow is not null) ExtensionMethods.HideHand(HandArrow);
         tool = pressed;
         toolBeginPos = pressed.transform.position;
@@ -90,34 +95,20 @@ public sealed class DragAndDropWithToolManager : Behaviour
     {
         if (tool is null) return;
         ExtensionMethods.getMousePosition(tool);
-        if (isCatched) return;
-        var point = ToolHit ?? tool;
-        foreach (var item in DragObjects)
-        {
-            if (!item.activeSelf || ExtensionMethods.getDistance(item, point) >= PickRadius) continue;
-            Carry(item);
-            return;
-        }
+        if (carry.ItemUnder(DragObjects, ToolHit ?? tool, PickRadius) is { } item) Carry(item);
     }
 
     private void Carry(GameObject item)
     {
-        isCatched = true;
-        if (!isFirst)
-        {
-            isFirst = true;
-            if (HandArrow is not null && DragHit.Count > 0) ExtensionMethods.arrowhandAnim(HandArrow, item, DragHit[0], 1f);
-        }
-        carriedSprite = ExtensionMethods.GetSprite(item);
-        item.SetActive(false);
-        if (hitObjOnTool is not null) ExtensionMethods.SetSprite(hitObjOnTool, carriedSprite, 130, true);
+        carry.PickUp(item, HandArrow, DragHit.Count > 0 ? DragHit[0] : null);
+        if (hitObjOnTool is not null) ExtensionMethods.SetSprite(hitObjOnTool, carry.Sprite, 130, true);
         sounds?.DropSnd();
     }
 
     public void EndDragTool()
     {
         if (tool is null) return;
-        if (isCatched && hitObjOnTool is not null && DragHit.Count > 0
+        if (carry.IsCarrying && hitObjOnTool is not null && DragHit.Count > 0
             && ExtensionMethods.getDistance(hitObjOnTool, DragHit[0]) < DropRadius
             && CompletedItems < DragEndObjects.Count)
         {
@@ -126,7 +117,7 @@ public sealed class DragAndDropWithToolManager : Behaviour
         else
         {
             // A carried item stays on the tool for the next try.
-            tool.transform.position = toolBeginPos;
+            glide.Piece(tool, toolBeginPos);
         }
         if (DragHit.Count > 0 && DragEndObjects.Count > 0 && CompletedItems >= DragEndObjects.Count)
             ExtensionMethods.popUp(DragHit[0], 1f, 0f, 0.5f);
@@ -136,10 +127,10 @@ public sealed class DragAndDropWithToolManager : Behaviour
     private void PutDown()
     {
         if (HandArrow is not null) ExtensionMethods.HideHand(HandArrow);
-        isCatched = false;
+        carry.IsCarrying = false;
         tool!.transform.position = toolBeginPos;
         hitObjOnTool!.SetActive(false);
-        ExtensionMethods.SetSprite(DragEndObjects[CompletedItems], carriedSprite, 100, true);
+        ExtensionMethods.SetSprite(DragEndObjects[CompletedItems], carry.Sprite, 100, true);
         sounds?.RevealSnd();
         if (StarParticle is not null)
         {

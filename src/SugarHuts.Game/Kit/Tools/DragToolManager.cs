@@ -30,14 +30,18 @@ public sealed class DragToolManager : Behaviour
 
     [NonSerialized] public int curStep;
     [NonSerialized] public int totalCount;
-    [NonSerialized] public bool isCatched;
-    [NonSerialized] public bool isFirst;
+    [NonSerialized] private readonly ToolCarry carry = new();
     [NonSerialized] private Vector3 toolStartLocal;
     [NonSerialized] private Vector3 returnPos;
-    [NonSerialized] private Sprite? carriedSprite;
     [NonSerialized] private bool[] placed = [];
     [NonSerialized] private SettingsManager? sounds;
     [NonSerialized] private bool dragging;
+    [NonSerialized] private readonly GlideBack glide = new();
+
+    /// <summary>An item is on the tool.</summary>
+    public bool isCatched => carry.IsCarrying;
+    /// <summary>The carry hint has been shown.</summary>
+    public bool isFirst => carry.HintShown;
 
     protected override void Start()
     {
@@ -69,6 +73,7 @@ public sealed class DragToolManager : Behaviour
     public void ToolBeginDrag()
     {
         if (toolObj is null || toolHitObj is null) return;
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         dragging = true;
         returnPos = toolObj.transform.position;
@@ -78,28 +83,14 @@ public sealed class DragToolManager : Behaviour
     {
         if (!dragging) return;
         ExtensionMethods.getMousePosition(toolObj!);
-        if (isCatched) return;
-        foreach (var item in items)
-        {
-            if (!item.activeSelf || ExtensionMethods.getDistance(item, toolHitObj!) >= pickHitValue) continue;
-            Carry(item);
-            return;
-        }
+        if (carry.ItemUnder(items, toolHitObj!, pickHitValue) is { } item) Carry(item);
     }
 
     private void Carry(GameObject item)
     {
-        isCatched = true;
-        if (!isFirst)
-        {
-            isFirst = true;
-            var to = isIndividualEndHitMode ? (endItems.Count > 0 ? endItems[0] : null) : dropPos;
-            if (hand is not null && to is not null) ExtensionMethods.arrowhandAnim(hand, item, to, 1f);
-        }
-        carriedSprite = ExtensionMethods.GetSprite(item);
+        carry.PickUp(item, hand, isIndividualEndHitMode ? (endItems.Count > 0 ? endItems[0] : null) : dropPos);
         returnPos = item.transform.position;
-        item.SetActive(false);
-        ExtensionMethods.SetSprite(toolHitObj!, carriedSprite, 100, true);
+        ExtensionMethods.SetSprite(toolHitObj!, carry.Sprite, 100, true);
         toolHitObj!.transform.eulerAngles = item.transform.eulerAngles;
         toolHitObj.transform.localScale = item.transform.localScale;
         sounds?.DropSnd();
@@ -109,15 +100,15 @@ public sealed class DragToolManager : Behaviour
     {
         if (!dragging) return;
         dragging = false;
-        if (isCatched && DropPlace() is { } end)
+        if (carry.IsCarrying && DropPlace() is { } end)
         {
-            ExtensionMethods.SetSprite(end, carriedSprite, 100, true);
+            ExtensionMethods.SetSprite(end, carry.Sprite, 100, true);
             PlayReveal(end);
             HitActivity();
             return;
         }
         // Nothing put down: the tool goes back, still carrying what it has.
-        toolObj!.transform.position = returnPos;
+        glide.Piece(toolObj!, returnPos);
     }
 
     /// <summary>Where the carried item goes, if the tool's point is over a free place.</summary>
@@ -148,7 +139,7 @@ public sealed class DragToolManager : Behaviour
     public void HitActivity()
     {
         if (hand is not null) ExtensionMethods.HideHand(hand);
-        isCatched = false;
+        carry.IsCarrying = false;
         toolObj!.transform.localPosition = toolStartLocal;
         toolHitObj!.SetActive(false);
         curStep++;
@@ -171,11 +162,5 @@ public sealed class DragToolManager : Behaviour
 
     public void DishCooked() => Log("Dish Cooked");
 
-    public void LevelFinished1()
-    {
-        nextBtn?.SetActive(true);
-        sounds?.LevelFinishSnd();
-        hAd?.SetActive(true);
-        moreBtn?.SetActive(true);
-    }
+    public void LevelFinished1() => KitFinish.Show(sounds, nextBtn, hAd, moreBtn);
 }

@@ -45,6 +45,7 @@ public sealed class DragToolSetup : Behaviour
     [NonSerialized] private Transform? prevParent;
     [NonSerialized] private int prevIndex;
     [NonSerialized] private bool isDragStart;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     private SettingsManager? Sounds => KitSound.Current(World);
     private GameObject Panel => panel ?? gameObject;
@@ -61,12 +62,7 @@ public sealed class DragToolSetup : Behaviour
 
     public void StartTool()
     {
-        if (myPopup is not null)
-        {
-            myPopup.SetActive(true);
-            return;
-        }
-        ShowTool();
+        if (!KitFinish.PopupFirst(myPopup)) ShowTool();
     }
 
     public void ShowTool()
@@ -82,6 +78,7 @@ public sealed class DragToolSetup : Behaviour
 
     public void BeginDrag(GameObject pressed)
     {
+        glide.Finish();
         tool = null;
         if (!isDragStart) return;
         if (!KitNames.TryNumber(pressed.name, out int n) || n >= endObjs.Count)
@@ -133,18 +130,19 @@ public sealed class DragToolSetup : Behaviour
         }
         else
         {
-            tool.transform.position = beginPos;
             if (Entry(dragSprs, n) is not null) ExtensionMethods.SetSprite(tool, ownSprite, 100, true);
             target.SetActive(false);
             ExtensionMethods.setAlpha(target, ExtensionMethods.getAlpha(target) + 0.5f);
         }
         if (Entry(animators, n) is { } an && an.GetComponent<Animator>() is not null) ExtensionMethods.EnableAnimation(an, false);
-        tool.transform.position = beginPos;
         if (dragParent is not null && prevParent is not null)
         {
             tool.transform.SetParent(prevParent, true);
             tool.transform.SetSiblingIndex(prevIndex);
         }
+        // a used tool is hidden where it was picked up; a missed one glides back there
+        if (hit) tool.transform.position = beginPos;
+        else glide.Piece(tool, beginPos);
         tool.transform.eulerAngles = Vector3.Zero;
         tool = null;
         if (!hit) return;
@@ -173,11 +171,5 @@ public sealed class DragToolSetup : Behaviour
 
     public void setSounds() => Sounds?.PlayAtOnce(soundIndex);
 
-    public void LevelFinished1()
-    {
-        nextBtn?.SetActive(true);
-        Sounds?.LevelFinishSnd();
-        hAd?.SetActive(true);
-        moreBtn?.SetActive(true);
-    }
+    public void LevelFinished1() => KitFinish.Show(Sounds, nextBtn, hAd, moreBtn);
 }

@@ -2,9 +2,10 @@ using SugarHuts.Game.Services;
 
 namespace SugarHuts.Game.Kit;
 
-/// <summary>The plain tool with its own habits: it keeps its start tilt and comes back to it,
-/// turns invisible instead of vanishing on a hit, and at the end slides its panel out (or hides)
-/// before it calls the finish hook, hiding itself only afterwards.</summary>
+/// <summary>The plain tool with its own habits, each a row of its own: it keeps its start tilt
+/// and comes back to it, turns invisible instead of vanishing on a hit, at the end slides its
+/// panel out (or hides) whatever <see cref="SingleToolControl.isLastHide"/> says, and hides
+/// only after the finish hook has run.</summary>
 public sealed class DragToolSingleSetup : DragToolControl
 {
     [NonSerialized] private float startRotationZ;
@@ -13,18 +14,10 @@ public sealed class DragToolSingleSetup : DragToolControl
 
     protected override float RestRotationZ => startRotationZ;
 
-    protected override void OnHit(GameObject target)
-    {
-        ExtensionMethods.VisibleObj(gameObject, false);
-        target.SetActive(true);
-        CommonStep();
-        if (!isDrop) PlayReveal(target);
-    }
+    protected override void Vanish() => ExtensionMethods.VisibleObj(gameObject, false);
 
-    public override void CommonStep()
+    protected override void Leave()
     {
-        Sounds?.DropSnd();
-        ExtensionMethods.EnableDrag(gameObject, false);
         if (isLastMove)
         {
             SlidePanelOut(nameof(DoInvoke));
@@ -34,9 +27,5 @@ public sealed class DragToolSingleSetup : DragToolControl
         DoInvoke();
     }
 
-    public override void DoInvoke()
-    {
-        OnComplete.Invoke();
-        if (isLastHide) gameObject.SetActive(false);
-    }
+    protected override bool HidesBeforeFinishHook => false;
 }

@@ -42,6 +42,7 @@ public abstract class SingleToolControl : Behaviour
     [NonSerialized] private Sprite? ownSprite;
     [NonSerialized] private Transform? prevParent;
     [NonSerialized] private int prevIndex;
+    [NonSerialized] private readonly GlideBack glide = new();
 
     /// <summary>What the hit point must reach.</summary>
     protected abstract GameObject? Target { get; }
@@ -69,12 +70,7 @@ public abstract class SingleToolControl : Behaviour
 
     public void StartTool()
     {
-        if (myPopup is not null)
-        {
-            myPopup.SetActive(true);
-            return;
-        }
-        ShowTool();
+        if (!KitFinish.PopupFirst(myPopup)) ShowTool();
     }
 
     public void ShowTool()
@@ -99,6 +95,7 @@ public abstract class SingleToolControl : Behaviour
     public void BeginDrag()
     {
         if (!isDragStart) return;
+        glide.Finish();
         if (hand is not null) ExtensionMethods.HideHand(hand);
         transform.eulerAngles = new Vector3(0, 0, startRotateZ);
         if (dragSpr is not null && WearsDragSprite)
@@ -131,7 +128,6 @@ public abstract class SingleToolControl : Behaviour
         else
         {
             if (dragSpr is not null && WearsDragSprite) ExtensionMethods.SetSprite(gameObject, ownSprite, 100, gameObject.activeSelf);
-            transform.position = home;
         }
         if (animator?.GetComponent<Animator>() is not null) ExtensionMethods.EnableAnimation(animator, false);
         if (dragParent is not null && prevParent is not null)
@@ -139,7 +135,8 @@ public abstract class SingleToolControl : Behaviour
             transform.SetParent(prevParent, true);
             transform.SetSiblingIndex(prevIndex);
         }
-        if (hit && GoesHomeAfterHit) transform.position = home;
+        if (!hit) glide.Piece(gameObject, home);     // a miss glides home
+        else if (GoesHomeAfterHit) transform.position = home;
         transform.eulerAngles = new Vector3(0, 0, RestRotationZ);
     }
 
@@ -168,11 +165,5 @@ public abstract class SingleToolControl : Behaviour
         ExtensionMethods.moveToEffect(Panel, Panel, startPos, Ease.InBack, 1f, gameObject, then);
     }
 
-    public void LevelFinished1()
-    {
-        nextBtn?.SetActive(true);
-        Sounds?.LevelFinishSnd();
-        hAd?.SetActive(true);
-        moreBtn?.SetActive(true);
-    }
+    public void LevelFinished1() => KitFinish.Show(Sounds, nextBtn, hAd, moreBtn);
 }
