@@ -268,11 +268,7 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
     {
         yield return Wait(1f);
         core.SlideTo(k.juicerN, -15.1f, 1.08f, 0.9f);
-        yield return Wait(1f);
-        core.SlideTo(k.glass, -0.61f, 0.67f, 0.5f);
-        yield return Wait(0.5f);
-        k.UseJuiceDecorations();
-        k.StartCoroutine(k.decGridCome());
+        yield return k.Serving.ComesForward(1f, new Slide(k.glass, new Vector2(-0.61f, 0.67f), 0.5f), 0.5f, k.UseJuiceDecorations);
     }
 
     private void CloseLid()

@@ -52,8 +52,8 @@ public sealed partial class level2 : Behaviour
     public bool isCupCakeTurn;
 
     // The pieces of a six-piece step (the dough's, the rings'): the one in hand and how many are placed.
-    [NonSerialized] public int itemCount;
-    [NonSerialized] public int itemDropCount;
+    [field: NonSerialized] public int itemCount { get; private set; }
+    [field: NonSerialized] public int itemDropCount { get; private set; }
 
     // Objects the per-frame loop fades and shakes; the cupcake turn re-points bowlItems.
     public List<GameObject> bowlItems = new();
@@ -169,6 +169,9 @@ public sealed partial class level2 : Behaviour
 
     /// <summary>One more piece placed; the count so far.</summary>
     internal int DropPiece() => ++itemDropCount;
+
+    /// <summary>The piece picked up now, by its number.</summary>
+    internal void HoldPiece(int index) => itemCount = index;
 
     // ---- the per-frame machine loop ----------------------------------------------------------
 

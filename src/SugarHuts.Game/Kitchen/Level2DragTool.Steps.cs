@@ -173,7 +173,7 @@ public sealed partial class level2DragTool
     private static ToolStep Numbered(ToolStep rest) => (t, c) =>
     {
         if (!t.TryIndex(out int k)) return;
-        c.itemCount = k;
+        c.HoldPiece(k);
         rest(t, c);
     };
 

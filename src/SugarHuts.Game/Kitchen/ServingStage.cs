@@ -33,20 +33,21 @@ internal sealed class ServingStage(level2 kitchen) : KitchenStage(kitchen)
     {
         yield return Wait(1f);
         core.Slide(new Slide(k.tray, ServedTrayAside, 0.5f));
-        yield return Wait(0.7f);
-        core.Slide(new Slide(k.finalcake, at, 0.5f));
-        yield return Wait(0.5f);
-        useDecorations?.Invoke();
-        k.StartCoroutine(k.decGridCome());
+        yield return ComesForward(0.7f, new Slide(k.finalcake, at, 0.5f), 0.5f, useDecorations);
     }
 
     /// <summary>The bowl of donuts comes forward to be decorated with their own decorations.</summary>
-    internal IEnumerator finalDonutCome()
+    internal IEnumerator finalDonutCome() =>
+        ComesForward(1f, new Slide(k.bowl3, new Vector2(-0.82f, 0.37f), 0.7f), 0.5f, k.UseDonutDecorations);
+
+    /// <summary>After a pause a finished dessert slides to the middle of the table; once there, the
+    /// decorations it brings (if any) become the set in use and the category row comes in.</summary>
+    internal IEnumerator ComesForward(float before, Slide dessert, float settle, Action? useDecorations)
     {
-        yield return Wait(1f);
-        core.SlideTo(k.bowl3, -0.82f, 0.37f, 0.7f);
-        yield return Wait(0.5f);
-        k.UseDonutDecorations();
+        yield return Wait(before);
+        core.Slide(dessert);
+        yield return Wait(settle);
+        useDecorations?.Invoke();
         k.StartCoroutine(k.decGridCome());
     }
 

@@ -100,7 +100,7 @@ public sealed class CookingRunTests
         Ready(k, c.itemP3[Rings - 1]);
         for (int i = 0; i < Rings; i++)
         {
-            c.itemCount = i;
+            c.HoldPiece(i);
             c.itemPlaceFun3();
             k.Host.RunSeconds(0.65);
         }

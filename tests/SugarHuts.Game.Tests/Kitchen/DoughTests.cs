@@ -247,8 +247,8 @@ public sealed class DoughTests
         var k = Dough();
         var c = k.C;
         c.knife2!.transform.eulerAngles = new Vector3(0, 0, 40f);
-        c.itemDropCount = 4;
-        c.itemCount = 3;
+        for (int i = 0; i < 4; i++) c.DropPiece();
+        c.HoldPiece(3);
         for (int i = 0; i < 164; i++) c.knife2Rub();
 
         Assert.True(Stopped(c.knife2));
@@ -445,7 +445,7 @@ public sealed class DoughTests
         for (int i = 0; i < Pieces; i++)
         {
             c.itemP[i].SetActive(true);
-            c.itemCount = i;
+            c.HoldPiece(i);
             c.itemsShadow[i].transform.position = new Vector3(-3f + i, -3f, 0f);
             placed[i] = c.itemsShadow[i].transform.position;
             c.itemPlaceFun();

@@ -56,10 +56,10 @@ public sealed class Level2DragToolTests
         .. Names((k, t) => { k.HandPointsAt(k.C.juicerN); On(k.C.juicerN); Pulse(t, false); k.LidOpen(); k.Raised(t); }, "fruitN"),
         .. Names((k, _) => k.Called("JuiceWorkingFunN"), "btnJuicerN"),
         .. Names((k, t) => { k.HandPointsAt(k.C.dough); Pulse(t, false); On(k.C.dough); Tilt(t, SetTilt); }, "knife2"),
-        new("handRub", World.Untagged, (k, _) => { k.HandHidden(); On(k.C.itemD[1]); Off(k.C.itemD[0]); }) { Setup = c => c.itemDropCount = 1 },
+        new("handRub", World.Untagged, (k, _) => { k.HandHidden(); On(k.C.itemD[1]); Off(k.C.itemD[0]); }) { Setup = c => c.DropPiece() },
         new("nail", "nail1", (k, t) => { k.HandPointsAt(k.C.itemDShadow[2]); Pulse(t, false); On(k.C.itemDShadow[2]); Off(k.C.itemDShadow[1]); })
         {
-            Setup = c => c.itemDropCount = 2,
+            Setup = c => { c.DropPiece(); c.DropPiece(); },
         },
         Tagged("pot1", "1", (k, t) =>
         {
@@ -247,10 +247,10 @@ public sealed class Level2DragToolTests
         new("handRub", World.Untagged, (k, _) =>
         {
             k.HandPointsAt(k.C.itemD[1]); Off(k.C.itemD[1]); On(k.C.itemD[0]); Silent(k.C.rubSound);
-        }) { Setup = c => c.itemDropCount = 1 },
+        }) { Setup = c => c.DropPiece() },
         new("nail", "nail1", (k, t) => { k.HandHidden(); Pulse(t, false); Off(k.C.itemDShadow[2]); On(k.C.itemDShadow[1]); k.HintBeside(t); })
         {
-            Setup = c => c.itemDropCount = 2,
+            Setup = c => { c.DropPiece(); c.DropPiece(); },
             BeforeRelease = k => SetPulse(k, "nail", true),
         },
         Tagged("pot1", "1", (k, t) =>

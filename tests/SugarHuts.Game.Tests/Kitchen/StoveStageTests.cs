@@ -411,7 +411,7 @@ public sealed class StoveStageTests
         {
             int i = order[n];
             var fried = c.itemP3[i];
-            c.itemCount = i;
+            c.HoldPiece(i);
             c.bowl3!.GetComponent<Collider2D>()!.enabled = true;
 
             c.itemPlaceFun3();
