@@ -18,6 +18,9 @@ public sealed class DressHint : Behaviour
     /// <summary>The part buttons, one per part in order.</summary>
     public List<GameObject> partBtns = new();
 
+    // what the arrow bobs over; it follows it, so a panel still sliding in takes the arrow along
+    [NonSerialized] private GameObject? pointed;
+
     public void ShowParts()
     {
         if (dressup is null) return;
@@ -28,12 +31,12 @@ public sealed class DressHint : Behaviour
             return;
         }
         if (dressup.doneBtn is { activeSelf: true } done) PointAt(done);
-        else arrow?.SetActive(false);
+        else StopPointing();
     }
 
     public void ShowProps()
     {
-        arrow?.SetActive(false);
+        StopPointing();
         if (dressup is null || hand is null || dressup.curPartID < 0 || dressup.curPartID >= dressup.modelParts.Count) return;
         if (dressup.PartDone(dressup.curPartID)) return;
         foreach (var slot in dressup.Slots)
@@ -58,11 +61,27 @@ public sealed class DressHint : Behaviour
 
     private void PointAt(GameObject target)
     {
-        if (arrow is null) return;
-        arrow.StopTweens();
-        var at = target.transform.position;
-        arrow.transform.position = new Vector3(at.X, at.Y + Above, at.Z);
-        arrow.SetActive(true);
-        arrow.MoveTo(new Vector3(at.X, at.Y + Above - Bob, at.Z), 0.45f, Ease.InOutSine).SetLoop(LoopType.PingPong);
+        pointed = target;
+        arrow?.SetActive(true);
+        LateUpdate();
+    }
+
+    private void StopPointing()
+    {
+        pointed = null;
+        arrow?.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (pointed is null || arrow is null) return;
+        if (!pointed.activeInHierarchy)
+        {
+            StopPointing();
+            return;
+        }
+        var at = pointed.transform.position;
+        float bob = Bob * MathF.Abs(MathF.Sin(Time.time * 3.5f));
+        arrow.transform.position = new Vector3(at.X, at.Y + Above - bob, at.Z);
     }
 }
