@@ -42,17 +42,25 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
 
     // ---- arrivals ----------------------------------------------------------------------------
 
-    internal IEnumerator jugCome() =>
-        core.Swap(0.4f, new(k.powder, new(15.5f, -0.4f), 0.5f), 0.1f, new(k.jug, new(5.82f, 0.35f), 0.5f), 1f, k.jug);
+    internal IEnumerator jugCome() => core.Swap(
+        0.4f, new(k.powder, new(15.5f, -0.4f), 0.5f),
+        0.1f, new(k.jug, new(5.82f, 0.35f), 0.5f),
+        1f, k.jug);
 
-    internal IEnumerator powderCome2() =>
-        core.Swap(0.4f, new(k.jug, new(15.5f, -0.13f), 0.5f), 0.5f, new(k.powder2, new(5.5f, -0.13f), 0.5f), 0.5f, k.powder2);
+    internal IEnumerator powderCome2() => core.Swap(
+        0.4f, new(k.jug, new(15.5f, -0.13f), 0.5f),
+        0.5f, new(k.powder2, new(5.5f, -0.13f), 0.5f),
+        0.5f, k.powder2);
 
-    internal IEnumerator plateCheezCome() =>
-        core.Swap(0.4f, new(k.jug, new(15.82f, -0.4f), 0.5f), 0.1f, new(k.plateCheez, new(5.15f, 0.33f), 0.5f), 0.5f, k.cheez);
+    internal IEnumerator plateCheezCome() => core.Swap(
+        0.4f, new(k.jug, new(15.82f, -0.4f), 0.5f),
+        0.1f, new(k.plateCheez, new(5.15f, 0.33f), 0.5f),
+        0.5f, k.cheez);
 
-    internal IEnumerator plateChoclateCome() =>
-        core.Swap(0.4f, new(k.plateCheez, new(15.15f, -0.4f), 0.5f), 0.1f, new(k.plateChoclate, new(5.15f, 0.33f), 0.5f), 0.5f, k.choclate2);
+    internal IEnumerator plateChoclateCome() => core.Swap(
+        0.4f, new(k.plateCheez, new(15.15f, -0.4f), 0.5f),
+        0.1f, new(k.plateChoclate, new(5.15f, 0.33f), 0.5f),
+        0.5f, k.choclate2);
 
     internal IEnumerator milkCome()
     {
@@ -64,12 +72,15 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
         core.Arm(k.milk, false);
     }
 
-    internal IEnumerator eggCome() =>
-        core.Swap(0.4f, new(k.milk, new(15.31f, -0.4f), 0.5f), 0.1f, new(EggCarrier, new(4.74f, 0.47f), 0.5f, "egg's carrier"), 1f, k.egg);
+    internal IEnumerator eggCome() => core.Swap(
+        0.4f, new(k.milk, new(15.31f, -0.4f), 0.5f),
+        0.1f, new(EggCarrier, new(4.74f, 0.47f), 0.5f, "egg's carrier"),
+        1f, k.egg);
 
-    internal IEnumerator sugarCome() =>
-        core.Swap(0.8f, new(EggCarrier, new(14.74f, -0.47f), 0.5f, "egg's carrier"), 0.5f,
-            new(KitchenCore.ParentOf(k.sugar), new(4.74f, 0.68f), 0.5f, "sugar's box"), 0.6f, k.sugar);
+    internal IEnumerator sugarCome() => core.Swap(
+        0.8f, new(EggCarrier, new(14.74f, -0.47f), 0.5f, "egg's carrier"),
+        0.5f, new(KitchenCore.ParentOf(k.sugar), new(4.74f, 0.68f), 0.5f, "sugar's box"),
+        0.6f, k.sugar);
 
     private GameObject? EggCarrier => KitchenCore.ParentOf(k.egg);
 
@@ -77,31 +88,38 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal void powderPourFun()
     {
-        if (PourIntoBowl(new(k.powder, k.bowl, k.powderound, Stream(k.powder), Layer(0), null, new(5.5f, -0.13f)))) k.StartCoroutine(jugCome());
+        var powder = k.powder;
+        if (PourIntoBowl(new(powder, k.bowl, k.powderound, Stream(powder), Layer(0), null, new(5.5f, -0.13f))))
+            k.StartCoroutine(jugCome());
     }
 
     internal void waterPourFun()
     {
-        if (!PourIntoBowl(new(k.jug, k.bowl, k.waterSound, Stream(k.jug), Layer(1), null, new(5.82f, 0.35f)))) return;
+        var jug = k.jug;
+        if (!PourIntoBowl(new(jug, k.bowl, k.waterSound, Stream(jug), Layer(1), null, new(5.82f, 0.35f)))) return;
         k.StartCoroutine(k.DonutTurn || k.CupCakeTurn ? powderCome2() : plateCheezCome());
     }
 
     internal void powderPourFun2()
     {
-        if (!PourIntoBowl(new(k.powder2, k.bowl, k.powderound, Stream(k.powder2), Layer(2), null, new(15.5f, -0.13f), 1f))) return;
+        var powder2 = k.powder2;
+        if (!PourIntoBowl(new(powder2, k.bowl, k.powderound, Stream(powder2), Layer(2), null, new(15.5f, -0.13f), 1f))) return;
         if (k.DonutTurn || k.CupCakeTurn) k.StartCoroutine(milkCome());
     }
 
     internal void milkPourFun()
     {
-        if (PourIntoBowl(new(k.milk, k.bowl, k.waterSound, Stream(k.milk), Layer(3), null, new(5.31f, 0.8f)))) k.StartCoroutine(eggCome());
+        var milk = k.milk;
+        if (PourIntoBowl(new(milk, k.bowl, k.waterSound, Stream(milk), Layer(3), null, new(5.31f, 0.8f))))
+            k.StartCoroutine(eggCome());
     }
 
     internal void sugarPourFun()
     {
         // The sugar box empties as the bowl fills, and keeps its last look when the pour ends.
         var sugar = k.sugar;
-        if (PourIntoBowl(new(sugar, k.bowl, k.powderound, Stream(sugar), Layer(5), KitchenCore.Child(sugar, 1), new(0.7f, 1.43f))))
+        var emptying = KitchenCore.Child(sugar, 1);
+        if (PourIntoBowl(new(sugar, k.bowl, k.powderound, Stream(sugar), Layer(5), emptying, new(0.7f, 1.43f))))
             k.StartCoroutine(k.granderCome());
     }
 

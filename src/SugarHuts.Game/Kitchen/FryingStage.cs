@@ -32,7 +32,8 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
     }
 
     /// <summary>The second oil bottle comes in.</summary>
-    internal IEnumerator oilCome2() => core.Bring(0.5f, new(k.oil2, new(0.84f, 0.78f), 0.5f), 0.5f, k.oil2, resetHandRotation: true);
+    internal IEnumerator oilCome2() =>
+        core.Bring(0.5f, new(k.oil2, new(0.84f, 0.78f), 0.5f), 0.5f, k.oil2, resetHandRotation: true);
 
     /// <summary>One report of the oil bottle tipped over the pan.</summary>
     internal void oilPourFun2()
@@ -122,7 +123,8 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
         ring.ShakePosition(new Vector3(0f, 0.04f, 0f), 0.4f).SetEase(Ease.InCubic);
         bool done = core.FillStep(FryRate);
         int held = k.itemCount;
-        if ((uint)held < (uint)rings.Count && (uint)held < (uint)slots.Count && rings[held] is { } inHand && slots[held] is { } itsSlot)
+        if ((uint)held < (uint)rings.Count && (uint)held < (uint)slots.Count
+            && rings[held] is { } inHand && slots[held] is { } itsSlot)
             inHand.MoveTo(itsSlot.transform.position, 0.6f, Ease.InCubic);
         for (int i = 0; i < rings.Count; i++)
         {

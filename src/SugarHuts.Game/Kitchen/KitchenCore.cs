@@ -118,7 +118,8 @@ public sealed class KitchenCore
     /// <summary>Shows the stored total, as the scene starts.</summary>
     internal void ShowStoredCoins()
     {
-        if (_k.TotalCoins is { } shown) shown.text = _k.World.Settings.GetInt(StoredKeys.TotalCoins, 0).ToString(CultureInfo.InvariantCulture);
+        if (_k.TotalCoins is not { } shown) return;
+        shown.text = _k.World.Settings.GetInt(StoredKeys.TotalCoins, 0).ToString(CultureInfo.InvariantCulture);
     }
 
     // ---- the hint hand -----------------------------------------------------------------------
@@ -290,7 +291,8 @@ public sealed class KitchenCore
     {
         if (value is not null) return true;
         var bare = field[(field.LastIndexOf('.') + 1)..];
-        if ((_missingTold ??= new HashSet<string>(StringComparer.Ordinal)).Add(bare)) _k.World.Log.Line($"kitchen: {bare} is not set");
+        _missingTold ??= new HashSet<string>(StringComparer.Ordinal);
+        if (_missingTold.Add(bare)) _k.World.Log.Line($"kitchen: {bare} is not set");
         return false;
     }
 }

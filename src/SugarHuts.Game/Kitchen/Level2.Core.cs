@@ -8,8 +8,11 @@ namespace SugarHuts.Game.Kitchen;
 // The scenes know the kitchen controller by its lower-case name.
 #pragma warning disable CS8981
 /// <summary>The controller of a kitchen scene: it runs the scene's recipe as a chain of small
-/// steps, fills the meter, pays the coins and leads out of the scene. One class, one partial
-/// file per stage; what every stage shares is its <see cref="Core"/>.</summary>
+/// steps, fills the meter, pays the coins and leads out of the scene. It is the one object the
+/// scenes, the animation events and the routing tables know: each stage is its own type
+/// (BatterStage, MixerStage, OvenStage, ...) owning its run-time state, and the partial file of
+/// a stage here holds only the scene's wiring of it and one-line forwards to it. What every stage
+/// shares (meter, coins, hand, burst, arrivals) is the <see cref="Core"/>.</summary>
 public sealed partial class level2 : Behaviour
 {
     internal const float PourRate = 0.014f;

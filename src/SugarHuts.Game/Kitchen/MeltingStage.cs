@@ -35,7 +35,8 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
     }
 
     /// <summary>A plate brings the chocolate piece.</summary>
-    internal IEnumerator plateChoclateCome3() => core.Bring(0.1f, new(k.plateChoclate3, new(4.99f, 0.38f), 0.5f), 0.5f, k.choclate3);
+    internal IEnumerator plateChoclateCome3() =>
+        core.Bring(0.1f, new(k.plateChoclate3, new(4.99f, 0.38f), 0.5f), 0.5f, k.choclate3);
 
     /// <summary>The chocolate piece drops into the pot.</summary>
     internal IEnumerator choclate3Move()
@@ -65,7 +66,8 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
     internal void oilPourFun()
     {
         var oil = k.oil;
-        if (core.Pour(new(oil, k.stove, k.waterSound, KitchenCore.Child(oil, 0), KitchenCore.Child(k.choclateChip, 0), null, new(14.35f, -0.48f))))
+        var melting = KitchenCore.Child(k.choclateChip, 0);
+        if (core.Pour(new(oil, k.stove, k.waterSound, KitchenCore.Child(oil, 0), melting, null, new(14.35f, -0.48f))))
             k.StartCoroutine(stoveBtnAni());
     }
 
