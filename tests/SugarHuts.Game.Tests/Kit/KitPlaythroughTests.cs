@@ -90,6 +90,22 @@ public sealed class KitPlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    [Theory]
+    [InlineData("KitCake")]
+    [InlineData("KitFeed")]
+    public void A_settings_popup_left_open_over_a_mini_game_is_closed_before_the_player_plays(string scene)
+    {
+        var host = SceneHost.Load(scene);
+        host.RunSeconds(0.5);
+        SceneHost.Tap(host, "SettingPanel/gear");
+        host.RunSeconds(1);
+        Assert.True(SceneHost.Find(host, "SettingPanel/mask").activeSelf); // the shade over the game
+        Autoplayer.Attach(host.World, untilDone: true);
+        Assert.True(host.RunUntil(() => host.World.Scenes.activeSceneName != scene || host.World.QuitRequested, maxSeconds: 60), string.Join("\n", host.Log));
+        Assert.Single(host.Log, l => l == "autoplay: press the gear to close the settings");
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void The_menu_wears_a_star_on_finished_days_and_a_padlocked_day_only_knocks()
     {
