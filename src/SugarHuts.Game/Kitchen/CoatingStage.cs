@@ -56,7 +56,8 @@ internal sealed class CoatingStage(level2 kitchen) : KitchenStage(kitchen)
 
     // ---- what the two coatings share -----------------------------------------------------------
 
-    private IEnumerator ConeComes(GameObject? dessert, Vector2 dessertAt, float dessertTime, GameObject? cone, Vector2 coneAt)
+    private IEnumerator ConeComes(GameObject? dessert, Vector2 dessertAt, float dessertTime,
+        GameObject? cone, Vector2 coneAt)
     {
         yield return Wait(0.3f);
         core.Slide(new Slide(dessert, dessertAt, dessertTime));

@@ -21,6 +21,8 @@ internal sealed class DecorationStage(level2 kitchen) : KitchenStage(kitchen)
     private static readonly Vector3 CategoryRingScale = new(0.06f, 0.06f, 0f);
     private static readonly Vector3 DecorationRingScale = new(0.07f, 0.07f, 0f);
     private static readonly Vector3 DecorationPunch = new(0.05f, 0.05f, 0.1f);
+    private static readonly Vector3[] AddOnTrayPlaces = [new(4.58f, -1.53f, 0f), new(-4.19f, -0.55f, 0f), new(-4.47f, -2.11f, 0f)];
+    private static readonly Vector3 AddOnTraysAway = new(0f, -10f, 0f);
     private const int JuiceFinishingCategory = 2;
     private const int CakeFinishingCategory = 3;
 
@@ -224,15 +226,16 @@ internal sealed class DecorationStage(level2 kitchen) : KitchenStage(kitchen)
     {
         k.tickBtn?.SetActive(false);
         if (k.cakeM?.GetComponent<PolygonCollider2D>() is { } area) area.enabled = false;
-        MoveAddOnTrays(new Vector3(4.58f, -11.53f, 0f), new Vector3(-4.19f, -10.55f, 0f), new Vector3(-4.47f, -12.11f, 0f));
+        AddOnTrays(shown: false);
         k.StartCoroutine(decGridCome());
     }
 
-    internal void MoveAddOnTrays(Vector3 first, Vector3 second, Vector3 third)
+    /// <summary>The three trays of add-ons slide up beside the dessert, or back down out of sight.</summary>
+    internal void AddOnTrays(bool shown)
     {
-        if (core.At(k.decTray, 0) is { } a) a.MoveTo(first, 0.5f, Ease.Linear).SetLocal();
-        if (core.At(k.decTray, 1) is { } b) b.MoveTo(second, 0.5f, Ease.Linear).SetLocal();
-        if (core.At(k.decTray, 2) is { } c) c.MoveTo(third, 0.5f, Ease.Linear).SetLocal();
+        var down = shown ? Vector3.Zero : AddOnTraysAway;
+        for (int i = 0; i < AddOnTrayPlaces.Length; i++)
+            if (core.At(k.decTray, i) is { } tray) tray.MoveTo(AddOnTrayPlaces[i] + down, 0.5f, Ease.Linear).SetLocal();
     }
 
     // ---- what the buttons share --------------------------------------------------------------

@@ -34,7 +34,8 @@ internal sealed class DoughStage(level2 kitchen) : KitchenStage(kitchen)
         if (k.rubSound is { isPlaying: false } rub) rub.Play();
         bool done = core.FillStep(RollerRate);
         // Asked for on every report, but restarting it each time would freeze it on its first frame.
-        if (k.tableItems?.GetComponent<Animation>() is { } table && !table.IsPlaying(DoughClip)) core.PlayClip(k.tableItems, DoughClip);
+        if (k.tableItems?.GetComponent<Animation>() is { } table && !table.IsPlaying(DoughClip))
+            core.PlayClip(k.tableItems, DoughClip);
         if (!done) return;
 
         KitchenCore.SetCollider(k.dough, false);

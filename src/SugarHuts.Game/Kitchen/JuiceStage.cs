@@ -28,7 +28,8 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
     /// <summary>The plate the knife and the jar work on, as a test or a later scene sets it.</summary>
     internal void UsePlate(GameObject? plate) => plateF = plate;
 
-    /// <summary>The blender switched on or off as far as the per-frame loop sees it, without its sound and shake.</summary>
+    /// <summary>The blender switched on or off as far as the per-frame loop sees it, without its
+    /// sound and shake.</summary>
     internal void SetWorking(bool on) => isJuicerWorkingN = on;
 
     // ---- cutting -------------------------------------------------------------------------------
@@ -268,7 +269,8 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
     {
         yield return Wait(1f);
         core.SlideTo(k.juicerN, -15.1f, 1.08f, 0.9f);
-        yield return k.Serving.ComesForward(1f, new Slide(k.glass, new Vector2(-0.61f, 0.67f), 0.5f), 0.5f, k.UseJuiceDecorations);
+        var glass = new Slide(k.glass, new Vector2(-0.61f, 0.67f), 0.5f);
+        yield return k.Serving.ComesForward(1f, glass, 0.5f, k.UseJuiceDecorations);
     }
 
     private void CloseLid()

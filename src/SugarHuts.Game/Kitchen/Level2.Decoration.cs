@@ -87,5 +87,4 @@ public sealed partial class level2
     internal void SelectIngredient(GameObject button) => Decoration.SelectIngredient(button);
     internal void SpawnIng(Vector3 position) => Decoration.SpawnIng(position);
     public void adOnsDone() => Decoration.adOnsDone();
-    internal void MoveAddOnTrays(Vector3 first, Vector3 second, Vector3 third) => Decoration.MoveAddOnTrays(first, second, third);
 }

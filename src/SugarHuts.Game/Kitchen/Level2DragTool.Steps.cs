@@ -203,9 +203,10 @@ public sealed partial class level2DragTool
         t.SetOrder(t.itemOrder);
     };
 
-    /// <summary>The piece in hand (<c>itemCount</c>) and its place; false, named in the log, when either is missing.</summary>
-    private static bool PlaceAndPiece(level2 c, Func<level2, List<GameObject>> places, Func<level2, List<GameObject>> pieces,
-        string placesField, string piecesField, out GameObject place, out GameObject piece)
+    /// <summary>The piece in hand (<c>itemCount</c>) and its place; false, named in the log, when
+    /// either is missing.</summary>
+    private static bool PlaceAndPiece(level2 c, Func<level2, List<GameObject>> places,
+        Func<level2, List<GameObject>> pieces, string placesField, string piecesField, out GameObject place, out GameObject piece)
     {
         piece = null!;
         place = c.Core.At(places(c), c.itemCount, placesField)!;

@@ -56,7 +56,7 @@ internal sealed class ServingStage(level2 kitchen) : KitchenStage(kitchen)
     {
         core.SlideTo(k.finalcake, 0.35f, -1.41f, 0.5f);
         yield return Wait(0.5f);
-        k.MoveAddOnTrays(new Vector3(4.58f, -1.53f, 0f), new Vector3(-4.19f, -0.55f, 0f), new Vector3(-4.47f, -2.11f, 0f));
+        k.Decoration.AddOnTrays(shown: true);
     }
 
     /// <summary>The juice, the donuts and the cupcake gather on the table to be eaten together.</summary>
