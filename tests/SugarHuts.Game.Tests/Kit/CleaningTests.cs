@@ -77,6 +77,25 @@ public sealed class CleaningTests
     }
 
     [Fact]
+    public void A_missed_item_glides_home_and_caught_on_its_way_still_goes_home()
+    {
+        var (f, m, _) = Room(2, "0");
+        var item = m.DragObjects[0];
+        var home = item.transform.position;
+        m.beginDragItems(item);
+        KitFixture.Place(item, 0, 2);
+        m.EndDragItems();
+        f.Seconds(0.15);
+        var caught = item.transform.position;
+        Assert.True(Vector3.Distance(home, caught) > 0.5f);      // still on its way
+        m.beginDragItems(item);
+        KitFixture.Place(item, 0, 2);
+        m.EndDragItems();
+        f.Seconds(0.4);
+        KitFixture.Near(home, item.transform.position);
+    }
+
+    [Fact]
     public void After_sorting_the_tools_come_in_order_and_each_finishes_with_a_full_bar()
     {
         var (f, m, hook) = Room(3, "0132");

@@ -23,7 +23,7 @@ public sealed partial class CleaningManager
             return;
         }
         item = pressed;
-        beginPos = pressed.transform.position;
+        beginPos = homes.Catch(pressed, itemEnd, pressed.transform.position);
     }
 
     public void onDragItems()
@@ -40,7 +40,8 @@ public sealed partial class CleaningManager
             if (SortingItems.TargetFor(DragHit, item, itemGroup, BinRadius, World.Log) is not null) Sort(item);
             checkDragItemEnd();
         }
-        item.transform.position = beginPos;
+        // one that missed glides back gently (a sorted one is hidden where it went in)
+        ExtensionMethods.resetObjPos(item, beginPos, false);
         item = null;
     }
 

@@ -51,6 +51,7 @@ public sealed partial class CleaningManager : ToolTurns
     [NonSerialized] private GameObject? item;
     [NonSerialized] private int itemGroup, itemEnd;
     [NonSerialized] private Vector3 beginPos;
+    [NonSerialized] private readonly ItemHomes homes = new();
     [NonSerialized] private GameObject? tool;
     [NonSerialized] private GameObject? hitPoint;
     [NonSerialized] private SettingsManager? sounds;

@@ -22,6 +22,7 @@ public sealed class DustbinCleanup : SortingDragManager
     /// <summary>Hide the manager after the bin has slid out.</summary>
     public bool isSelfOff;
 
+    [NonSerialized] private readonly ItemHomes homes = new();
     [NonSerialized] private GameObject? lid;
     [NonSerialized] private Transform? prevParent;
     [NonSerialized] private int prevIndex;
@@ -88,6 +89,7 @@ public sealed class DustbinCleanup : SortingDragManager
     public void beginDragItems(GameObject item)
     {
         if (!TakeItem(item)) return;
+        beginPos = homes.Catch(item, endId, beginPos);
         prevParent = item.transform.parent;
         prevIndex = item.transform.GetSiblingIndex();
         if (OuterParent is not null) item.transform.SetParent(OuterParent.transform, true);
