@@ -63,6 +63,25 @@ public sealed class KitchenCore
         meter.value += level2.MachineStep;
     }
 
+    /// <summary>A machine switched on while its button is held: the hand goes, the machine's sound
+    /// and effect start and its body shakes where it stands.</summary>
+    internal void MachineOn(AudioSource? sound, ParticleSystem? effect, GameObject? body)
+    {
+        HideHand();
+        sound?.Play();
+        effect?.Play();
+        body?.ShakePosition(new Vector3(0f, 0.02f, 0f), 0.3f).SetLoop(LoopType.Loop).SetLocal();
+    }
+
+    /// <summary>The machine's button let go: effect and sound stop, the hand comes back, the body is still.</summary>
+    internal void MachineOff(AudioSource? sound, ParticleSystem? effect, GameObject? body)
+    {
+        effect?.Stop();
+        sound?.Stop();
+        ShowHand();
+        body?.StopTweens();
+    }
+
     /// <summary>Puts the step meter at a value, as a test or a benchmark holds a step part-done.</summary>
     internal void SetMeter(float value) => fillValue = value;
 

@@ -56,20 +56,14 @@ internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal void OvenWorkingFun()
     {
-        core.HideHand();
         isOvenWorking = true;
-        k.OvenSound?.Play();
-        k.OvenParticle?.Play();
-        k.Oven?.ShakePosition(new Vector3(0f, 0.02f, 0f), 0.3f).SetLoop(LoopType.Loop).SetLocal();
+        core.MachineOn(k.OvenSound, k.OvenParticle, k.Oven);
     }
 
     internal void OvenWorkingStopFun()
     {
         isOvenWorking = false;
-        k.OvenParticle?.Stop();
-        k.OvenSound?.Stop();
-        core.ShowHand();
-        k.Oven?.StopTweens();
+        core.MachineOff(k.OvenSound, k.OvenParticle, k.Oven);
     }
 
     /// <summary>One frame of the oven baking: the baked layer fades in as the meter rises; past
