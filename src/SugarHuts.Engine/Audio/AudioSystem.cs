@@ -128,6 +128,6 @@ public sealed class AudioSystem
     private void DeviceFailed(string what, AudioSource s, Exception e)
     {
         string where = s.IsAttached ? s.gameObject.name : "?";
-        _world.Log.Error($"sound device {what} for '{where}' failed: {e.GetType().Name}: {e.Message}");
+        _world.Log.EngineError($"sound device {what} for '{where}' failed: {e.GetType().Name}: {e.Message}");
     }
 }

@@ -45,7 +45,7 @@ public sealed class ContentLoader
     public bool RegisterAssembly(Assembly assembly)
     {
         if (_types.Register(assembly, out var problem)) return true;
-        _world.Log.Error(problem!);
+        _world.Log.EngineError(problem!);
         return false;
     }
 

@@ -384,7 +384,7 @@ public sealed class World
         while (DestroyRootsNotKept())
         {
             if (++pass < passes) continue;
-            Log.Error($"objects destroyed with the scene kept making new ones; {passes} passes, the rest stays");
+            Log.EngineError($"objects destroyed with the scene kept making new ones; {passes} passes, the rest stays");
             break;
         }
         _destroyQueue.RemoveAll(static g => g.destroyed);

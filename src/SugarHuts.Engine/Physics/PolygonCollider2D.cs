@@ -39,7 +39,7 @@ public sealed class PolygonCollider2D : Collider2D
             _piecesStale = false;
             var result = PolygonDecomposer.Decompose(_points, out _pieces, out _localEnds);
             if (result != PolygonDecomposer.Outcome.Ok && IsAttached)
-                World.Log.Error(result == PolygonDecomposer.Outcome.TooFewPoints
+                World.Log.EngineError(result == PolygonDecomposer.Outcome.TooFewPoints
                     ? $"polygon collider on '{name}' needs at least three distinct points; it touches nothing"
                     : $"polygon collider on '{name}' crosses itself; its pieces are a best guess");
         }

@@ -22,7 +22,7 @@ internal sealed class AssetValue : ValuePlan
             _ => assets.Clips.GetValueOrDefault(Name),
         };
         // Checked when the file was read; a catalog changed since then is reported, not thrown.
-        if (found is null) context.World.Log.Error($"content: asset '{Name}' is no longer in the catalog");
+        if (found is null) context.World.Log.EngineError($"content: asset '{Name}' is no longer in the catalog");
         return found;
     }
 }
