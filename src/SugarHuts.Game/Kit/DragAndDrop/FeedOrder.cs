@@ -55,6 +55,7 @@ public sealed class FeedOrder : Behaviour
         }
         if (munching || customer is null) return;
         munching = true;
+        KitSound.Current(World)?.DropSnd();
         customer.ScaleTo(new Vector3(customerScale.X * 1.06f, customerScale.Y * 0.94f, customerScale.Z), 0.22f, Ease.InOutSine).SetLoop(LoopType.PingPong);
     }
 
