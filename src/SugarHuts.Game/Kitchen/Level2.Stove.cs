@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Runtime.CompilerServices;
 
 namespace SugarHuts.Game.Kitchen;
 
@@ -56,19 +55,4 @@ public sealed partial class level2
     public IEnumerator itemBlinkB() => Frying.itemBlinkB();
     public void itemPlaceFun3() => Frying.itemPlaceFun3();
     public IEnumerator itemPlace3() => Frying.itemPlace3();
-
-    // ---- what the juice and the coating still reach here; the core does the work -------------
-
-    private bool PourStep(GameObject? bottle, GameObject? vessel, AudioSource? sound, GameObject? stream,
-        GameObject? filling, GameObject? emptying, Vector2 rest, bool resetRotation,
-        [CallerArgumentExpression(nameof(bottle))] string field = "") =>
-        Core.Pour(new PourStep(bottle, vessel, sound, stream, filling, emptying, rest, ResetRotation: resetRotation, Field: field));
-
-    private void Glide(GameObject? go, float x, float y, float time, [CallerArgumentExpression(nameof(go))] string field = "") =>
-        Core.SlideTo(go, x, y, time, field);
-
-    private void HandBeside(GameObject? target, float dx, float dy, [CallerArgumentExpression(nameof(target))] string field = "") =>
-        Core.HandAt(target, dx, dy, field);
-
-    private void HandTurn(float z) => Core.HandTurn(z);
 }
