@@ -1,5 +1,4 @@
 using System.Collections;
-using SugarHuts.Game.Services;
 using static SugarHuts.Engine.Core.Behaviour;
 
 namespace SugarHuts.Game.Kitchen;
@@ -187,8 +186,7 @@ internal sealed class DoughStage(level2 kitchen) : KitchenStage(kitchen)
             var cutter = k.itemP[i];
             if (cutter is null) continue;
             cutter.SetActive(true);
-            KitchenCore.SetCollider(cutter, true);
-            if (cutter.GetComponent<ScaleHelper2>() is { } pulse) pulse.enabled = true;
+            level2DragTool.Arm(k, cutter);
         }
         k.ResetPieces();
     }

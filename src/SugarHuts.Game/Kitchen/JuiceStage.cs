@@ -171,11 +171,8 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal void JuiceWorkingFunN()
     {
-        core.HideHand();
         isJuicerWorkingN = true;
-        k.granderSOund?.Play();
-        k.mixParticleN?.Play();
-        k.juicerN?.ShakePosition(new Vector3(0f, 0.02f, 0f), 0.3f).SetLoop(LoopType.Loop).SetLocal();
+        core.MachineOn(k.granderSOund, k.mixParticleN, k.juicerN);
     }
 
     /// <summary>The button let go: the meter keeps its value.</summary>
@@ -187,10 +184,7 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
             for (int i = 0; i < pieces.childCount; i++) pieces.GetChild(i).gameObject.StopTweens();
         }
         isJuicerWorkingN = false;
-        k.mixParticleN?.Stop();
-        k.granderSOund?.Stop();
-        core.ShowHand();
-        k.juicerN?.StopTweens();
+        core.MachineOff(k.granderSOund, k.mixParticleN, k.juicerN);
     }
 
     /// <summary>One frame of the blender running: the fruit shakes and fades as the juice comes in.</summary>
@@ -233,10 +227,8 @@ internal sealed class JuiceStage(level2 kitchen) : KitchenStage(kitchen)
             KitchenCore.Child(k.juiceN, 1)?.SetActive(false);
         }
         isJuicerWorkingN = false;
-        k.mixParticleN?.Stop();
-        k.granderSOund?.Stop();
+        core.MachineOff(k.granderSOund, k.mixParticleN, k.juicerN);
         core.HideHand();
-        k.juicerN?.StopTweens();
         core.HideMachineMeter();
         KitchenCore.DisarmButton(k.btnJuicerN);
         core.Burst();

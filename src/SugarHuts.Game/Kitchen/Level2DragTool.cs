@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Globalization;
-using System.Runtime.CompilerServices;
 using SugarHuts.Game.Services;
 
 namespace SugarHuts.Game.Kitchen;
