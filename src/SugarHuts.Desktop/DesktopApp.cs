@@ -108,7 +108,9 @@ public static class DesktopApp
     {
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key, never a way out
         Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
+        // The bar's frames wait on the work rather than on the frame timer, so the first frame
+        // of the game starts the moment the world is there (60 frames a second from then on).
+        Raylib.SetTargetFPS(0);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         // The art is read (or drawn) for this screen on a worker while the bar shows, the world
@@ -162,6 +164,7 @@ public static class DesktopApp
         if (!WaitShowingBar(worldTask, loading)) return 0;
         var world = worldTask.GetAwaiter().GetResult();
 
+        Raylib.SetTargetFPS(60);
         using var audio = attachAudio?.Invoke(world);
         var list = new DrawList();
         var input = new WindowInput(world);
@@ -215,10 +218,11 @@ public static class DesktopApp
         return Math.Max(now, full);
     }
 
-    /// <summary>Draws the loading bar until the task is done; false when the window was closed.</summary>
+    /// <summary>Draws the loading bar about 60 times a second until the task is done (and goes
+    /// on as soon as it is); false when the window was closed.</summary>
     private static bool WaitShowingBar(Task task, LoadingBar loading)
     {
-        while (!task.IsCompleted)
+        while (!((IAsyncResult)task).AsyncWaitHandle.WaitOne(15))
         {
             if (Raylib.WindowShouldClose()) return false;
             DrawLoading(loading.Shown());

@@ -6,7 +6,8 @@ namespace SugarHuts.Desktop;
 /// <summary>The window's sound through Raylib. Each audio source has one voice on a stream we
 /// feed from the clip's samples, so loops run on without a gap and a voice can start part-way
 /// in; one-shots are aliases of the clip's sound, pooled per clip. A clip's
-/// <see cref="AudioClip.Data"/> holds its WAV bytes.</summary>
+/// <see cref="AudioClip.Data"/> holds its WAV bytes or the path of its WAV file, read when the
+/// clip first plays.</summary>
 public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
 {
     /// <summary>The one line logged when there is no sound device.</summary>
@@ -378,15 +379,17 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IWindowAudio
         }
         var entry = new ClipSamples { Data = clip.Data, Logged = known?.Logged ?? false };
         _clips[clip] = entry;
-        if (clip.Data is not byte[] bytes)
+        Wave wave;
+        if (clip.Data is byte[] bytes) wave = Raylib.LoadWaveFromMemory(".wav", bytes);
+        else if (clip.Data is string file) wave = Raylib.LoadWave(file);
+        else
         {
-            Skip(entry, clip, clip.Data is null ? "it has no samples" : $"its samples are {clip.Data.GetType().Name}, not WAV bytes");
+            Skip(entry, clip, clip.Data is null ? "it has no samples" : $"its samples are {clip.Data.GetType().Name}, not WAV bytes or a WAV file");
             return null;
         }
-        var wave = Raylib.LoadWaveFromMemory(".wav", bytes);
         if (!Raylib.IsWaveValid(wave))
         {
-            Skip(entry, clip, "its WAV bytes could not be read");
+            Skip(entry, clip, clip.Data is string missing ? $"its WAV file {missing} could not be read" : "its WAV bytes could not be read");
             return null;
         }
         if (wave.SampleSize != 16 || wave.Channels > MaxChannels)

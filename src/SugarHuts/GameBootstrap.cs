@@ -36,9 +36,10 @@ public static class GameBootstrap
         // the samples (synthesized, or read from their cache) need nothing else: they are made
         // meanwhile, and join the world's assets before its first scene loads
         var samples = withSamples ? Task.Run(() => LoadSamples(contentDir)) : null;
-        var settings = OpenSettings(options.DataDir, earlyLog);
-        var world = new World(options.Seed, settings);
-        Prepare(world, contentDir, earlyLog, atlas, withSamples, ads: !options.NoAds, adSeed: options.Seed, samples);
+        // the stored settings (SQLite) open meanwhile too: nothing reads them before the services join
+        var settings = Task.Run(() => OpenSettings(options.DataDir, earlyLog));
+        var world = new World(options.Seed);
+        Prepare(world, contentDir, earlyLog, atlas, withSamples, ads: !options.NoAds, adSeed: options.Seed, samples, settings);
         return world;
     }
 
@@ -48,10 +49,12 @@ public static class GameBootstrap
     /// <param name="adSeed">Seeds the ads network's latency, failures and choice of advert.</param>
     public static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog = null,
         Art.AtlasIndex? atlas = null, bool withSamples = false, bool ads = true, ulong adSeed = 1)
-        => Prepare(world, contentDir, earlyLog, atlas, withSamples, ads, adSeed, samples: null);
+        => Prepare(world, contentDir, earlyLog, atlas, withSamples, ads, adSeed, samples: null, settings: null);
 
+    /// <param name="settings">The stored settings being opened, which the world takes before its services join.</param>
     private static ContentLoader Prepare(World world, string contentDir, Action<string>? earlyLog,
-        Art.AtlasIndex? atlas, bool withSamples, bool ads, ulong adSeed, Task<(AssetCatalog Clips, Art.SoundLoadReport Report)>? samples)
+        Art.AtlasIndex? atlas, bool withSamples, bool ads, ulong adSeed, Task<(AssetCatalog Clips, Art.SoundLoadReport Report)>? samples,
+        Task<ISettingsStore>? settings)
     {
         var log = earlyLog ?? world.Log.Line;
         AddSprites(world, CataloguePath(contentDir), atlas, log);
@@ -68,6 +71,7 @@ public static class GameBootstrap
             foreach (var e in report.Errors) log(e);
             foreach (var (name, clip) in clips.Sounds) world.Assets.Sounds[name] = clip;
         }
+        if (settings is not null) world.Settings = settings.GetAwaiter().GetResult();
         world.Scenes.AddSource(new ContentSceneSource(loader));
         world.Services[typeof(ContentLoader)] = loader;
         var app = AppSettings.Read(contentDir, log);
@@ -113,14 +117,12 @@ public static class GameBootstrap
         foreach (var e in Art.SoundBank.ReadLengths(contentDir, world.Assets).Errors) log(e);
     }
 
-    /// <summary>The sounds' samples as WAV data for the window's sound device, in a catalogue of
-    /// their own (so they can be made on another thread than the world's).</summary>
+    /// <summary>The sounds for the window's sound device (their WAV files in the cache, read when
+    /// first played), in a catalogue of their own (so they can be made on another thread than the world's).</summary>
     private static (AssetCatalog Clips, Art.SoundLoadReport Report) LoadSamples(string contentDir)
     {
         var clips = new AssetCatalog();
-        var report = Art.SoundBank.Load(contentDir, clips);
-        foreach (var clip in clips.Sounds.Values)
-            if (clip.Data is Art.SoundSamples samples) clip.Data = samples.ToWav();
+        var report = Art.SoundBank.LoadFiles(contentDir, clips);
         return (clips, report);
     }
 

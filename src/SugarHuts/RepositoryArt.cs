@@ -24,7 +24,9 @@ internal static class RepositoryArt
     /// <param name="viewPixelsHigh">The height in pixels of the largest view the art is shown in:
     /// each sprite is drawn for it, no larger.</param>
     /// <param name="catalogue">The sprite catalogue to draw (the content folder's); the checkout's when null.</param>
-    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log, string? catalogue = null)
+    /// <param name="contentDigest">What the art's files hold, worked out beforehand (<see cref="Digest"/>), or null.</param>
+    public static AtlasIndex? BuildAtlas(ArtLocations? root, float viewPixelsHigh, Action<float> progress, Action<string> log, string? catalogue = null,
+        string? contentDigest = null)
     {
         if (root is null)
         {
@@ -35,7 +37,7 @@ internal static class RepositoryArt
         {
             var clock = Stopwatch.StartNew();
             var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, catalogue: catalogue, log: log));
-            var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total));
+            var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total), contentDigest);
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"
                 : $"art rasterized ({result.RasterizedCount} sprites) in {clock.Elapsed.TotalSeconds:0.00} s");
@@ -44,6 +46,21 @@ internal static class RepositoryArt
         catch (Exception e) when (CannotBuild(e) is { } why)
         {
             log($"art could not be built: {why.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>What the art's files hold (the screen-free part of the atlas's cache key), or null
+    /// when they cannot be read now (the atlas's building then says why).</summary>
+    public static string? Digest(ArtLocations? root, string? catalogue)
+    {
+        if (root is null) return null;
+        try
+        {
+            return SpriteAtlasBuilder.ContentDigest(catalogue ?? root.CataloguePath, root.IconsPath);
+        }
+        catch (Exception e) when (CannotBuild(e) is not null)
+        {
             return null;
         }
     }

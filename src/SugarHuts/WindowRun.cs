@@ -36,10 +36,13 @@ internal static class WindowRun
             Log = Log,
         };
 
+        var catalogue = GameBootstrap.CataloguePath(GameBootstrap.ContentDir(options));
+        // the art's files are read while the window opens; only the screen's size waits for it
+        var digest = Task.Run(() => RepositoryArt.Digest(root, catalogue));
         int code = DesktopApp.Run(desktop,
             prepareArt: (viewPixelsHigh, progress) =>
             {
-                atlas = RepositoryArt.BuildAtlas(root, viewPixelsHigh, progress, Log, GameBootstrap.CataloguePath(GameBootstrap.ContentDir(options)));
+                atlas = RepositoryArt.BuildAtlas(root, viewPixelsHigh, progress, Log, catalogue, digest.GetAwaiter().GetResult());
                 return atlas is null ? null : new AtlasTextures(atlas, viewPixelsHigh);
             },
             startWorld: () =>

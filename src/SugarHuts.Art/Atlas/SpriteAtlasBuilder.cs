@@ -31,8 +31,10 @@ public sealed class SpriteAtlasBuilder
     /// <summary>The options the builder was made with.</summary>
     public SpriteAtlasOptions Options => options;
 
-    /// <summary>The cache key: catalogue text, our SVG files, the icon pack's version, the builder's version and its settings.</summary>
-    public string ComputeHash()
+    /// <summary>The cache key: catalogue text, our SVG files, the icon pack's version, the builder's
+    /// version and its settings. <paramref name="contentDigest"/> is the files' part worked out
+    /// beforehand (see <see cref="ContentDigest"/>), or null to read them now.</summary>
+    public string ComputeHash(string? contentDigest = null)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void Text(string s)
@@ -48,7 +50,22 @@ public sealed class SpriteAtlasBuilder
             Text(string.Create(CultureInfo.InvariantCulture, $"{name}={scale}"));
         foreach (var (name, scenes) in options.DrawnIn.OrderBy(p => p.Key, StringComparer.Ordinal))
             Text($"{name} in {string.Join(' ', scenes)}");
-        var catalogue = Path.GetFullPath(options.CataloguePath);
+        Text(contentDigest ?? ContentDigest(options.CataloguePath, options.IconsPath));
+        return Convert.ToHexStringLower(hash.GetHashAndReset())[..20];
+    }
+
+    /// <summary>What the files that shape the pixels hold: the catalogue, every SVG beside it and the
+    /// icon pack's version. It needs no screen, so a start works it out while the window opens.</summary>
+    public static string ContentDigest(string cataloguePath, string iconsPath)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        void Text(string s)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes(s));
+            hash.AppendData([0]);
+        }
+
+        var catalogue = Path.GetFullPath(cataloguePath);
         try
         {
             hash.AppendData(File.ReadAllBytes(catalogue));
@@ -69,8 +86,8 @@ public sealed class SpriteAtlasBuilder
             hash.AppendData(File.ReadAllBytes(svgs[i]));
             hash.AppendData([0]);
         }
-        Text(IconPack.ReadVersion(options.IconsPath));
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..20];
+        Text(IconPack.ReadVersion(iconsPath));
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
     }
 
     /// <summary>The cache folder an atlas with this hash lives in.</summary>
@@ -78,10 +95,11 @@ public sealed class SpriteAtlasBuilder
 
     /// <summary>Loads the cached atlas when it matches, else draws, packs and caches it.
     /// <paramref name="progress"/> gets (done, total) and may be called from worker threads.</summary>
-    public AtlasBuildResult BuildOrLoad(Action<int, int>? progress = null)
+    /// <param name="contentDigest">The files' part of the cache key worked out beforehand, or null.</param>
+    public AtlasBuildResult BuildOrLoad(Action<int, int>? progress = null, string? contentDigest = null)
     {
         var clock = Stopwatch.StartNew();
-        var hash = ComputeHash();
+        var hash = ComputeHash(contentDigest);
         var folder = CacheFolderFor(hash);
         if (AtlasIndex.TryLoad(folder, out var cached) && cached.Hash == hash)
         {

@@ -69,7 +69,7 @@ public static class SoundBank
             });
             foreach (var failure in failures) if (failure is not null) errors.Add(failure);
             rendered = missing.Count - failures.Count(f => f is not null);
-            if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, results, missing, notes);
+            if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, i => results[i]?.ToWav(), missing, notes);
         }
 
         var names = new List<string>(recipes.Count);
@@ -82,6 +82,78 @@ public static class SoundBank
             names.Add(recipes[i].Recipe.Name);
         }
         return new SoundLoadReport(names, errors, notes, rendered, fromCache, folder, clock.Elapsed);
+    }
+
+    /// <summary>As <see cref="Load(string, AssetCatalog, string?)"/>, for the window's sound device,
+    /// which reads WAV files: each clip's <c>Data</c> is the path of its WAV file in the disk cache
+    /// (only its header is read now; the device reads the rest when the clip first plays), or its
+    /// WAV bytes when the cache cannot keep it. Nothing is kept in the process beyond the catalog,
+    /// so a clip never played costs no memory.</summary>
+    public static SoundLoadReport LoadFiles(string contentDir, AssetCatalog catalog, string? cacheRoot = null)
+    {
+        var clock = Stopwatch.StartNew();
+        var errors = new List<string>();
+        var notes = new List<string>();
+        var recipes = ReadRecipes(contentDir, errors);
+        cacheRoot ??= DefaultCacheRoot();
+        string? folder = cacheRoot.Length > 0 ? Path.Combine(cacheRoot, "sounds-" + SetHash(recipes)) : null;
+
+        var data = new object?[recipes.Count];
+        int fromCache = 0;
+        var missing = new List<int>();
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (folder is not null && CachedFile(folder, recipes[i].Recipe) is { } path) { data[i] = path; fromCache++; }
+            else missing.Add(i);
+        }
+        var wavs = new byte[]?[recipes.Count];
+        var failures = new string?[recipes.Count];
+        Parallel.ForEach(missing, i =>
+        {
+            try
+            {
+                wavs[i] = Make(recipes[i].Recipe).ToWav();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                failures[i] = $"{recipes[i].Recipe.File}: the sound could not be rendered: {e.Message}";
+            }
+        });
+        foreach (var failure in failures) if (failure is not null) errors.Add(failure);
+        if (folder is not null && missing.Count > 0) WriteCache(folder, recipes, i => wavs[i], missing, notes);
+        foreach (int i in missing)
+        {
+            if (wavs[i] is null) continue;
+            data[i] = folder is not null && CachedFile(folder, recipes[i].Recipe) is { } path ? path : wavs[i];
+        }
+
+        var names = new List<string>(recipes.Count);
+        for (int i = 0; i < recipes.Count; i++)
+        {
+            if (data[i] is null) continue;
+            var clip = catalog.AddSound(recipes[i].Recipe.Name, (float)recipes[i].Recipe.LengthSeconds);
+            clip.Data = data[i];
+            names.Add(recipes[i].Recipe.Name);
+        }
+        return new SoundLoadReport(names, errors, notes, missing.Count - failures.Count(f => f is not null), fromCache, folder, clock.Elapsed);
+    }
+
+    /// <summary>The cached WAV file of the recipe when it is there whole and of the recipe's form.</summary>
+    private static string? CachedFile(string folder, SoundRecipe recipe)
+    {
+        string path = Path.Combine(folder, recipe.Name + ".wav");
+        try
+        {
+            using var file = File.OpenHandle(path);
+            Span<byte> header = stackalloc byte[Wav.HeaderBytes];
+            int read = RandomAccess.Read(file, header, 0);
+            return Wav.TryReadHeader(header[..read], RandomAccess.GetLength(file), out int rate, out int channels, out int frames)
+                && rate == SoundRecipe.SampleRate && channels == recipe.Channels && frames == recipe.Frames ? path : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null; // not there, or unreadable: rendered again
+        }
     }
 
     /// <summary>Adds every recipe's clip to the catalog with its exact length but no samples, for
@@ -206,7 +278,7 @@ public static class SoundBank
         return found;
     }
 
-    private static void WriteCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, SoundSamples?[] results,
+    private static void WriteCache(string folder, List<(SoundRecipe Recipe, string Key)> recipes, Func<int, byte[]?> wavOf,
         List<int> fresh, List<string> notes)
     {
         // Files are written under a temporary name and moved into place, so a run that starts while
@@ -216,10 +288,10 @@ public static class SoundBank
             Directory.CreateDirectory(folder);
             foreach (int i in fresh)
             {
-                if (results[i] is not { } samples) continue;
+                if (wavOf(i) is not { } wav) continue;
                 string path = Path.Combine(folder, recipes[i].Recipe.Name + ".wav");
                 string temp = path + "." + Environment.ProcessId + "." + Guid.NewGuid().ToString("N")[..8] + ".part";
-                File.WriteAllBytes(temp, samples.ToWav());
+                File.WriteAllBytes(temp, wav);
                 File.Move(temp, path, overwrite: true);
             }
             RemoveStale(folder);

@@ -45,20 +45,32 @@ public static class Wav
     public static bool TryDecode(ReadOnlySpan<byte> wav, out float[] samples, out int sampleRate, out int channels)
     {
         samples = [];
-        sampleRate = 0;
-        channels = 0;
-        if (wav.Length < HeaderSize || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8)
-            || !wav[12..16].SequenceEqual("fmt "u8) || !wav[36..40].SequenceEqual("data"u8))
-            return false;
-        if (BinaryPrimitives.ReadInt16LittleEndian(wav[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(wav[34..]) != 16)
-            return false;
-        channels = BinaryPrimitives.ReadInt16LittleEndian(wav[22..]);
-        sampleRate = BinaryPrimitives.ReadInt32LittleEndian(wav[24..]);
-        int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(wav[40..]);
-        if (channels < 1 || dataBytes < 0 || dataBytes > wav.Length - HeaderSize || dataBytes % (2 * channels) != 0) return false;
-        samples = new float[dataBytes / 2];
+        if (!TryReadHeader(wav, wav.Length, out sampleRate, out channels, out int frames)) return false;
+        samples = new float[frames * channels];
         var data = wav[HeaderSize..];
         for (int i = 0; i < samples.Length; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32767f;
+        return true;
+    }
+
+    /// <summary>The bytes a header needs, for <see cref="TryReadHeader"/>.</summary>
+    public const int HeaderBytes = HeaderSize;
+
+    /// <summary>The rate, channels and frames of a file written by <see cref="Encode"/>, from its
+    /// first <see cref="HeaderBytes"/> bytes and the file's length; false for anything else,
+    /// a file cut short among them.</summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> header, long fileLength, out int sampleRate, out int channels, out int frames)
+    {
+        sampleRate = channels = frames = 0;
+        if (header.Length < HeaderSize || !header[..4].SequenceEqual("RIFF"u8) || !header[8..12].SequenceEqual("WAVE"u8)
+            || !header[12..16].SequenceEqual("fmt "u8) || !header[36..40].SequenceEqual("data"u8))
+            return false;
+        if (BinaryPrimitives.ReadInt16LittleEndian(header[20..]) != 1 || BinaryPrimitives.ReadInt16LittleEndian(header[34..]) != 16)
+            return false;
+        channels = BinaryPrimitives.ReadInt16LittleEndian(header[22..]);
+        sampleRate = BinaryPrimitives.ReadInt32LittleEndian(header[24..]);
+        int dataBytes = BinaryPrimitives.ReadInt32LittleEndian(header[40..]);
+        if (channels < 1 || dataBytes < 0 || dataBytes > fileLength - HeaderSize || dataBytes % (2 * channels) != 0) return false;
+        frames = dataBytes / 2 / channels;
         return true;
     }
 }

@@ -2,8 +2,8 @@ using SugarHuts.Game.Kit;
 
 namespace SugarHuts.Game.Autoplay;
 
-/// <summary>Plays a scene made of several kit games that hand on to one another (the mixer is
-/// built, screwed, filled and switched on; the cooking takes one tool after another): on each
+/// <summary>Plays a scene made of kit games that hand on to one another (the mixer is built,
+/// screwed, filled and switched on; the stove; the cooking takes one tool after another): on each
 /// turn the first game that shows something to drag or press gets the gesture. A tool is always
 /// let go with its hit point, not its middle, on the target, as a child aims the spoon's bowl.</summary>
 internal sealed class ChainPlayer : MiniGamePlayer
@@ -28,11 +28,11 @@ internal sealed class ChainPlayer : MiniGamePlayer
         }
     }
 
-    /// <summary>The player of a scene that holds an assembly or one of the tool games, else null.</summary>
+    /// <summary>The player of a scene that holds an assembly, an appliance or one of the tool games, else null.</summary>
     public static ChainPlayer? For(World world, float patience)
     {
         var player = new ChainPlayer(world, patience);
-        bool chain = player._assemblies.Count + player._tools.Count + player._toolSets.Count
+        bool chain = player._assemblies.Count + player._appliances.Count + player._tools.Count + player._toolSets.Count
             + player._carriers.Count + player._scoops.Count > 0;
         return chain ? player : null;
     }

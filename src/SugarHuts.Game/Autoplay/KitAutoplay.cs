@@ -28,7 +28,6 @@ internal static class KitAutoplay
             if (go.GetComponent<SceneActivity>() is { } activity) return new ActivityPlayer(world, activity, patience);
             if (CleaningPlayer.Plays(go)) return new CleaningPlayer(world, patience);
             if (go.GetComponent<DragAndDropManager>() is { } sorting) return new SortingPlayer(world, sorting, patience);
-            if (go.GetComponent<ApplianceControl>() is { } appliance) return new AppliancePlayer(world, appliance, patience);
             if (go.GetComponent<SimpleDragManager>() is { mouth: not null } feeder) return new FeedPlayer(world, feeder, patience);
             // a dress-up that is played (not one that only shows a stored look)
             if (go.GetComponent<SimpleDressup>() is { isDefaultStart: true } || go.GetComponent<DressupManagerWOVideoAd>() is { isDummyLevel: false }) return new DressPlayer(world, patience);

@@ -109,27 +109,6 @@ internal sealed class SortingPlayer(World world, DragAndDropManager game, float 
     }
 }
 
-/// <summary>An appliance: the object onto it, then the button, and the button again once it lights up.</summary>
-internal sealed class AppliancePlayer(World world, ApplianceControl game, float patience) : MiniGamePlayer(world, patience)
-{
-    protected override GameObject? NextButton => game.nextBtn;
-
-    protected override bool Act()
-    {
-        if (game.dragObj is { } obj && game.targetObj is { } target && KitAutoplay.Pressable(obj) && !target.activeSelf)
-        {
-            DragOnto(obj, target);
-            return true;
-        }
-        if (game.btn is { } btn && KitAutoplay.Pressable(btn) && game.arrow is { activeSelf: true })
-        {
-            Tap(btn);
-            return true;
-        }
-        return false;
-    }
-}
-
 /// <summary>Feeding: the food the customer wants now goes to the mouth, once the last one is eaten.</summary>
 internal sealed class FeedPlayer(World world, SimpleDragManager game, float patience) : MiniGamePlayer(world, patience)
 {

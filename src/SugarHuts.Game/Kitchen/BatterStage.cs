@@ -129,7 +129,7 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
     {
         // Reports of one physics step are settled before they go out, so a container with more
         // than one collider on the bowl can still be reported after its pour ended.
-        if (!core.IsSet(pour.Bottle, pour.Field) || KitchenCore.IsLocked(pour.Bottle)) return false;
+        if (!core.IsSet(pour.Bottle, pour.Field) || level2DragTool.Locked(pour.Bottle)) return false;
         return core.Pour(pour);
     }
 
@@ -142,7 +142,7 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator cheezMove()
     {
         var cheez = k.cheez;
-        if (!core.IsSet(cheez) || KitchenCore.IsLocked(cheez)) yield break;
+        if (!core.IsSet(cheez) || level2DragTool.Locked(cheez)) yield break;
         yield return DropIntoBowl(cheez!, Layer(2));
         core.Burst();
         k.StartCoroutine(plateChoclateCome());
@@ -151,7 +151,7 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator choclate2Move()
     {
         var chocolate = k.choclate2;
-        if (!core.IsSet(chocolate, "choclate2") || KitchenCore.IsLocked(chocolate)) yield break;
+        if (!core.IsSet(chocolate, "choclate2") || level2DragTool.Locked(chocolate)) yield break;
         yield return DropIntoBowl(chocolate!, KitchenCore.Child(Layer(2), 0));
         core.Burst();
         core.SlideTo(k.plateChoclate, 15.15f, 0.43f, 0.5f);
@@ -162,8 +162,7 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
     private IEnumerator DropIntoBowl(GameObject item, GameObject? layer)
     {
         KitchenCore.SetCollider(k.bowl, false);
-        KitchenCore.SetCollider(item, false);
-        KitchenCore.Lock(item);
+        level2DragTool.Disarm(item);
         yield return Wait(0.1f);
         k.dragSound?.Play();
         var over = (Layer(1)?.transform.position ?? item.transform.position) + new Vector3(0f, 2f, 0f);
@@ -179,10 +178,9 @@ internal sealed class BatterStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator eggCrack()
     {
         var cracked = k.egg;
-        if (!core.IsSet(cracked, "egg") || KitchenCore.IsLocked(cracked)) yield break;
+        if (!core.IsSet(cracked, "egg") || level2DragTool.Locked(cracked)) yield break;
         KitchenCore.SetCollider(k.bowl, false);
-        KitchenCore.SetCollider(cracked, false);
-        KitchenCore.Lock(cracked);
+        level2DragTool.Disarm(cracked);
         // The crack starts over the bowl, where the egg clip begins: the egg glides there from
         // where it touched the bowl instead of jumping back to its plate.
         cracked!.MoveTo(EggOverBowl, 0.1f, Ease.Linear).SetLocal();

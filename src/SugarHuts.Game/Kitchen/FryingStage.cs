@@ -58,8 +58,7 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
             // The ring is the shape the cutter stamped, lifted off the board: no ghost of it stays.
             if (i < k.shapes.Count) k.shapes[i]?.SetActive(false);
             ring.SetActive(true);
-            KitchenCore.SetCollider(ring, true);
-            if (ring.GetComponent<Services.ScaleHelper2>() is { } pulse) pulse.enabled = true;
+            level2DragTool.Arm(k, ring);
         }
         k.ResetPieces();
     }
@@ -108,9 +107,7 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
         yield return Wait(0.5f);
         core.SlideTo(k.spoonD3, 0.68f, -0.1f, 0.5f);
         yield return Wait(0.5f);
-        core.HandTurn(-16f);
-        core.HandAt(k.spoonD3, 0f, 1f);
-        level2DragTool.Arm(k, k.spoonD3);
+        level2DragTool.Arm(k, k.spoonD3, new Hint(new Vector2(0f, 1f), -16f));
         Colliders(k.itemP2, true);
     }
 
@@ -137,8 +134,7 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
 
         KitchenCore.SetCollider(k.stove2, false);
         KitchenCore.SetCollider(KitchenCore.Child(k.spoonD3, 0), false);
-        KitchenCore.SetCollider(k.spoonD3, false);
-        KitchenCore.Lock(k.spoonD3);
+        level2DragTool.Disarm(k.spoonD3);
         core.SlideTo(k.spoonD3, 16.68f, -0.1f, 0.5f);
         // The pan's bottle was tipped when it was picked up and is locked since; stand it up.
         if (k.oil2 is { } oil) oil.transform.eulerAngles = Vector3.Zero;
@@ -200,7 +196,7 @@ internal sealed class FryingStage(level2 kitchen) : KitchenStage(kitchen)
         if (!last)
         {
             for (int i = 0; i < fried.Count; i++)
-                if (i != n && fried[i] is { } other && !KitchenCore.IsLocked(other)) KitchenCore.SetCollider(other, true);
+                if (i != n && fried[i] is { } other && !level2DragTool.Locked(other)) KitchenCore.SetCollider(other, true);
             yield break;
         }
         Colliders(fried, false);

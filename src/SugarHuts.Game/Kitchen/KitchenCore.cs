@@ -99,8 +99,7 @@ public sealed class KitchenCore
         if (!done) return false;
 
         SetCollider(p.Vessel, false);
-        SetCollider(p.Bottle, false);
-        Lock(p.Bottle);
+        level2DragTool.Disarm(p.Bottle);
         SlideTo(p.Bottle, p.Rest.X, p.Rest.Y, p.RestTime, p.Field);
         if (p.ResetRotation && p.Bottle is not null) p.Bottle.transform.eulerAngles = Vector3.Zero;
         ResetMeter();
@@ -222,22 +221,11 @@ public sealed class KitchenCore
     /// <summary>A machine's button made ready to be held: the hand beside it turned to the angle,
     /// and the button armed.</summary>
     internal void ArmButton(GameObject? button, float dx, float dy, float handTurn,
-        [CallerArgumentExpression(nameof(button))] string field = "")
-    {
-        if (!IsSet(button, field)) return;
-        HandTurn(handTurn);
-        HandAt(button, dx, dy, field);
-        level2DragTool.Arm(_k, button, null, field);
-    }
+        [CallerArgumentExpression(nameof(button))] string field = "") =>
+        level2DragTool.Arm(_k, button, new Hint(new Vector2(dx, dy), handTurn), field);
 
     /// <summary>A machine's button done with: no longer pressed or held.</summary>
     internal static void DisarmButton(GameObject? button) => level2DragTool.Disarm(button);
-
-    /// <summary>Ends a utensil's part in a step: untouchable, it no longer follows the pointer and stops pulsing.</summary>
-    internal static void Lock(GameObject? tool) => level2DragTool.Disarm(tool);
-
-    /// <summary>True once a step has finished with the utensil: its drag lock is set.</summary>
-    internal static bool IsLocked(GameObject? tool) => level2DragTool.Locked(tool);
 
     // ---- scene objects -----------------------------------------------------------------------
 

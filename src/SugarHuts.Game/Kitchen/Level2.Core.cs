@@ -211,7 +211,6 @@ public sealed partial class level2 : Behaviour
     internal void PlayRandomExplosion() => Core.PlayRandomExplosion();
     internal void Arm(GameObject? tool, bool resetHandRotation, [CallerArgumentExpression(nameof(tool))] string field = "") =>
         Core.Arm(tool, resetHandRotation, field);
-    internal static void Lock(GameObject? tool) => KitchenCore.Lock(tool);
     internal void SetAlpha(GameObject? go, float alpha) => Core.SetAlpha(go, alpha);
     internal void SetChildrenAlpha(GameObject? go, float alpha) => Core.SetChildrenAlpha(go, alpha);
     internal static void SetCollider(GameObject? go, bool on) => KitchenCore.SetCollider(go, on);

@@ -95,9 +95,8 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
         yield return Wait(0.5f);
         core.SlideTo(k.spoonD, 0.06f, 2.69f, 0.5f);
         yield return Wait(0.5f);
-        level2DragTool.Arm(k, k.spoonD);
+        level2DragTool.Arm(k, k.spoonD, Hint.BesideLow);
         KitchenCore.SetCollider(k.choclateChip, true);
-        core.HandAt(k.spoonD, -0.6f, 0.3f);
     }
 
     /// <summary>One report of the spoon stirring the chocolate: it melts as the meter fills.</summary>
@@ -115,8 +114,7 @@ internal sealed class MeltingStage(level2 kitchen) : KitchenStage(kitchen)
 
         KitchenCore.SetCollider(chip, false);
         KitchenCore.SetCollider(KitchenCore.Child(k.spoonD, 0), false);
-        KitchenCore.SetCollider(k.spoonD, false);
-        KitchenCore.Lock(k.spoonD);
+        level2DragTool.Disarm(k.spoonD);
         core.SlideTo(k.spoonD, 2.58f, -11.06f, 0.5f);
         core.ResetMeter();
         core.SetAlpha(chip, 0f);

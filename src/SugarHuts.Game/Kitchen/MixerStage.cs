@@ -157,7 +157,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     internal void mixturePourInTray()
     {
         var bowl = k.bowl;
-        if (!core.IsSet(bowl) || !core.IsSet(k.tray) || KitchenCore.IsLocked(bowl)) return;
+        if (!core.IsSet(bowl) || !core.IsSet(k.tray) || level2DragTool.Locked(bowl)) return;
         if (k.waterSound is { isPlaying: false } pouring) pouring.Play();
         bowl!.transform.eulerAngles = new Vector3(0f, 0f, -51f);
         bool done = core.FillStep(level2.PourRate);
@@ -168,8 +168,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         if (!done) return;
 
         KitchenCore.SetCollider(k.tray, false);
-        KitchenCore.SetCollider(bowl, false);
-        KitchenCore.Lock(bowl);
+        level2DragTool.Disarm(bowl);
         bowl.transform.eulerAngles = Vector3.Zero;
         bowl.MoveTo(bowlPosBack, 0.5f, Ease.Linear).SetLocal();
         core.ResetMeter();

@@ -28,7 +28,7 @@ internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
 
     internal IEnumerator trayMoveInOven()
     {
-        if (!core.IsSet(k.tray) || KitchenCore.IsLocked(k.tray)) yield break;
+        if (!core.IsSet(k.tray) || level2DragTool.Locked(k.tray)) yield break;
         var baking = k.tray!;
         KitchenCore.SetCollider(k.Oven, false);
         level2DragTool.Disarm(baking);

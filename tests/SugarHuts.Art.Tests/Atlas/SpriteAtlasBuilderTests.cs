@@ -78,6 +78,18 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     }
 
     [Fact]
+    public void The_files_read_while_the_window_opens_give_the_same_cache_key_and_a_change_since_gives_another()
+    {
+        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        var builder = art.Builder();
+        var digest = SpriteAtlasBuilder.ContentDigest(art.CataloguePath, art.IconsPath);
+
+        Assert.Equal(builder.ComputeHash(), builder.ComputeHash(digest));
+        art.Svg("kitchen/tile.svg", ArtFixture.GreenSquare.Replace("#00d26a", "#ff6dc6", StringComparison.Ordinal));
+        Assert.NotEqual(digest, SpriteAtlasBuilder.ContentDigest(art.CataloguePath, art.IconsPath));
+    }
+
+    [Fact]
     public void A_damaged_cache_is_rebuilt()
     {
         art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);

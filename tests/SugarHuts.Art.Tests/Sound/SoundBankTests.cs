@@ -87,6 +87,34 @@ public sealed class SoundBankTests : IDisposable
         Assert.Equal(2, changed.Rendered);
     }
 
+    [Fact]
+    public void For_the_sound_device_each_clip_is_its_cached_wav_file_and_a_file_cut_short_is_made_again()
+    {
+        var first = SoundBank.LoadFiles(Content, new AssetCatalog(), Cache);
+        Assert.Equal((2, 0), (first.Rendered, first.FromCache));
+        var catalog = new AssetCatalog();
+        var read = SoundBank.LoadFiles(Content, catalog, Cache);
+        Assert.Equal((0, 2), (read.Rendered, read.FromCache));
+        var blip = Assert.IsType<string>(catalog.Sounds["blip"].Data);
+        Assert.Equal(Path.Combine(read.CacheFolder!, "blip.wav"), blip);
+        // the file the device reads holds what the samples are
+        var samples = new AssetCatalog();
+        SoundBank.Load(Content, samples, "");
+        Assert.Equal(((SoundSamples)samples.Sounds["blip"].Data!).ToWav(), File.ReadAllBytes(blip));
+        Assert.Equal(samples.Sounds["hiss"].length, catalog.Sounds["hiss"].length);
+
+        var bytes = File.ReadAllBytes(blip);
+        File.WriteAllBytes(blip, bytes[..^2]);
+        var repaired = SoundBank.LoadFiles(Content, new AssetCatalog(), Cache);
+        Assert.Equal((1, 1), (repaired.Rendered, repaired.FromCache));
+        Assert.Equal(bytes, File.ReadAllBytes(blip));
+
+        // no cache to keep files in: the clip carries its WAV bytes
+        var kept = new AssetCatalog();
+        SoundBank.LoadFiles(Content, kept, "");
+        Assert.Equal(bytes, Assert.IsType<byte[]>(kept.Sounds["blip"].Data));
+    }
+
     [Theory]
     [InlineData("layers:\n  - tone: sine\n    freq: 440\n    pan: 3\n", ":4:10: expected pan")]
     // too large to read at all: told without pulling it into memory

@@ -44,6 +44,8 @@ public sealed class Oven : Behaviour
 
     // The throw is in the runtime's own code: the line names the oven's method that called it.
     public void SetHeat(string degrees) => Updates += int.Parse(degrees, System.Globalization.CultureInfo.InvariantCulture);
+
+    public void SetTimer(int minutes) => Updates += minutes;
 }
 
 public sealed class OvenButton : ToggleComponent, IPointerClickHandler
@@ -65,17 +67,19 @@ public sealed class FaultLineTests
     public static TheoryData<string, string, string, string> Faults => new()
     {
         // fault,               what the line says was done,   thrown,  the first frame of our code
-        { "Start",              "Start",                       Burnt,   "Oven.Start" },
-        { "Update",             "Update",                      Burnt,   "Oven.Update" },
-        { "OnMouseDown",        "OnMouseDown",                 Burnt,   "Oven.OnMouseDown" },
-        { "OnTriggerEnter2D",   "OnTriggerEnter2D",            Burnt,   "Oven.OnTriggerEnter2D" },
-        { "timed sequence",     "timed sequence 'Bake'",       Burnt,   "Oven.Bake" },
-        { "delayed call",       "delayed call 'Ding'",         Burnt,   "Oven.Ding" },
-        { "named completion",   "tween completion 'Ding'",     Burnt,   "Oven.Ding" },
-        { "completion",         "tween completion",            Burnt,   "Oven.SlideOut" },
-        { "event call",         "event call 'SetHeat'",        "FormatException: The input string 'hot' was not in a correct format.", "Oven.SetHeat" },
-        { "animation event",    "animation event 'Ding'",      Burnt,   "Oven.Ding" },
-        { "user interface",     "OnPointerClick",              Burnt,   "OvenButton.OnPointerClick" },
+        { "Start",              "Start",                       Burnt,   "Oven.Start (FaultLineTests.cs" },
+        { "Update",             "Update",                      Burnt,   "Oven.Update (FaultLineTests.cs" },
+        { "OnMouseDown",        "OnMouseDown",                 Burnt,   "Oven.OnMouseDown (FaultLineTests.cs" },
+        { "OnTriggerEnter2D",   "OnTriggerEnter2D",            Burnt,   "Oven.OnTriggerEnter2D (FaultLineTests.cs" },
+        { "timed sequence",     "timed sequence 'Bake'",       Burnt,   "Oven.Bake (FaultLineTests.cs" },
+        { "delayed call",       "delayed call 'Ding'",         Burnt,   "Oven.Ding (FaultLineTests.cs" },
+        { "named completion",   "tween completion 'Ding'",     Burnt,   "Oven.Ding (FaultLineTests.cs" },
+        { "completion",         "tween completion",            Burnt,   "Oven.SlideOut (FaultLineTests.cs" },
+        { "event call",         "event call 'SetHeat'",        "FormatException: The input string 'hot' was not in a correct format.", "Oven.SetHeat (FaultLineTests.cs" },
+        { "animation event",    "animation event 'Ding'",      Burnt,   "Oven.Ding (FaultLineTests.cs" },
+        { "user interface",     "OnPointerClick",              Burnt,   "OvenButton.OnPointerClick (FaultLineTests.cs" },
+        // Nothing of the game ran: the engine's own frame is the place.
+        { "argument",           "event call 'SetTimer'",       "FormatException: The input string 'soon' was not in a correct format.", "OperationDispatcher.Convert (OperationDispatcher.cs" },
     };
 
     [Theory]
@@ -125,9 +129,11 @@ public sealed class FaultLineTests
             case "delayed call": oven.Invoke(nameof(Oven.Ding), 0.05f); break;
             case "named completion": ovenObject.MoveTo(new Vector3(1, 0, 0), 0.1f).OnComplete(ovenObject, nameof(Oven.Ding)); break;
             case "completion": oven.SlideOut(); break;
-            case "event call":
+            case "event call" or "argument":
                 var heat = new EventList();
-                heat.Calls.Add(new EventCall { Target = ovenObject, Operation = nameof(Oven.SetHeat), Argument = "hot" });
+                heat.Calls.Add(fault == "argument"
+                    ? new EventCall { Target = ovenObject, Operation = nameof(Oven.SetTimer), Argument = "soon" }
+                    : new EventCall { Target = ovenObject, Operation = nameof(Oven.SetHeat), Argument = "hot" });
                 heat.Invoke();
                 break;
             case "user interface":
@@ -139,7 +145,7 @@ public sealed class FaultLineTests
         host.RunSeconds(0.5);
 
         string line = Assert.Single(host.Errors);
-        string expected = $"^{Regex.Escape($"{operation} of '/Kitchen/oven' ({type}) failed: {thrown} at {method} (FaultLineTests.cs:")}\\d+\\)$";
+        string expected = $"^{Regex.Escape($"{operation} of '/Kitchen/oven' ({type}) failed: {thrown} at {method}:")}\\d+\\)$";
         Assert.Matches(expected, line);
         Assert.Single(host.World.Log.Lines, l => l == "error: " + line);
 

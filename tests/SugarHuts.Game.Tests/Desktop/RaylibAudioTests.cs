@@ -82,14 +82,14 @@ public class RaylibAudioTests
     }
 
     [Fact]
-    public void Clips_without_wav_bytes_are_skipped_with_one_line_each()
+    public void Clips_without_wav_bytes_or_a_wav_file_are_skipped_with_one_line_each()
     {
         var host = new HeadlessHost();
         var lines = new List<string>();
         var audio = new RaylibAudio(host.World.Audio, lines.Add, deviceOpen: false);
         host.World.Audio.Device = audio;
         var notBytes = host.World.Assets.AddSound("splash", 1f);
-        notBytes.Data = "splash.wav";
+        notBytes.Data = Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "gone.wav");
         var none = host.World.Assets.AddSound("ding", 1f);
         var source = host.World.CreateObject("speaker").AddComponent<AudioSource>();
         source.playOnAwake = false;
@@ -113,7 +113,7 @@ public class RaylibAudioTests
 
         Assert.Equal(2, lines.Count);
         Assert.Contains("'splash'", lines[0]);
-        Assert.Contains("String", lines[0]);
+        Assert.Contains("gone.wav could not be read", lines[0]);
         Assert.Contains("'ding'", lines[1]);
         Assert.Empty(host.Errors);
         // the clock goes on without the sound

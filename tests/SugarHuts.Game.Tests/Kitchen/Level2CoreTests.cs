@@ -360,7 +360,7 @@ public sealed class Level2CoreTests
         k.HandAt(tool, -0.6f, 1f);
         k.HandRot(resetRotation ? 0f : 20f);
 
-        level2.Lock(tool);
+        level2DragTool.Disarm(tool);
         Assert.True(tool.GetComponent<level2DragTool>()!.isStop);
         Pulse(tool, false);
     }

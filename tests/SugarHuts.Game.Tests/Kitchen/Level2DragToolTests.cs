@@ -403,7 +403,7 @@ public sealed class Level2DragToolTests
         k.Host.PressAt(tool);
         k.Host.DragTo(new Vector2(2f, -1f));
         // What a completing step does: lock it and send it to its rest position.
-        level2.Lock(tool);
+        level2DragTool.Disarm(tool);
         tool.transform.position = new Vector3(3f, 1f, 0f);
         k.C.handIndi!.SetActive(false);
 
@@ -422,7 +422,7 @@ public sealed class Level2DragToolTests
         var drag = tool.GetComponent<level2DragTool>()!;
         k.Host.PressAt(tool);
         k.Host.DragTo(new Vector2(2f, -1f));
-        level2.Lock(tool);
+        level2DragTool.Disarm(tool);
         tool.transform.position = new Vector3(3f, 1f, 0f);
         k.Host.RunFrames(2);
         // The next step arms it while the pointer is still down somewhere else.
