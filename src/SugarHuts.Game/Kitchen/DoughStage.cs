@@ -20,7 +20,7 @@ internal sealed class DoughStage(level2 kitchen) : KitchenStage(kitchen)
     /// <summary>The batter bowl leaves and the rolling pin comes to the dough.</summary>
     internal IEnumerator rollerCome()
     {
-        core.SlideTo(k.bowl, -10.83f, 0.66f, 0.5f);
+        core.SlideTo(k.Batter.bowl, -10.83f, 0.66f, 0.5f);
         yield return Wait(1f);
         core.SlideTo(k.roller, -0.31f, -0.33f, 0.5f);
         yield return Wait(0.5f);

@@ -27,20 +27,6 @@ public sealed partial class level2
     internal BatterStage Batter => _batter ??= new BatterStage(this);
     [NonSerialized] private BatterStage? _batter;
 
-    /// <summary>The cupcake has its own bowl, jug and egg; the new bowl answers to "bowl" from now on.</summary>
-    internal void TakeCupcakeTools()
-    {
-        if (IsSet(bowl4))
-        {
-            bowl = bowl4;
-            bowl!.name = "bowl";
-            mixParticle = Child(bowl, 7)?.GetComponent<ParticleSystem>();
-        }
-        bowlItems = bowlItems2;
-        jug = jug2;
-        egg = egg2;
-    }
-
     internal IEnumerator bowlCome() => Batter.bowlCome();
     internal IEnumerator jugCome() => Batter.jugCome();
     internal IEnumerator powderCome2() => Batter.powderCome2();

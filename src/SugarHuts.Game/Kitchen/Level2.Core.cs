@@ -58,7 +58,8 @@ public sealed partial class level2 : Behaviour
     [field: NonSerialized] public int itemCount { get; private set; }
     [field: NonSerialized] public int itemDropCount { get; private set; }
 
-    // Objects the per-frame loop fades and shakes; the cupcake turn re-points bowlItems.
+    // Objects the per-frame loop fades and shakes. bowlItems, bowl and mixParticle are the scene's
+    // set; the ones in use are the batter's (Batter.bowlItems, ...), the cupcake's from its turn on.
     public List<GameObject> bowlItems = new();
     public GameObject? fruitN;
     public GameObject? juiceN;

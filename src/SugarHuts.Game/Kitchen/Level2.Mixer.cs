@@ -11,7 +11,8 @@ public sealed partial class level2
 
     public GameObject? grander;
     public GameObject? btnGrander;
-    /// <summary>The trays: 0 the cake's or the donut's (named "tray"), 1 the cupcakes'.</summary>
+    /// <summary>The scene's trays: 0 the cake's or the donut's (named "tray"), 1 the cupcakes'.
+    /// The one in use at each place is <see cref="MixerStage.TrayAt"/>.</summary>
     public List<GameObject> bowlS = new();
 
     internal MixerStage Mixer => _mixer ??= new MixerStage(this);

@@ -9,9 +9,9 @@ public sealed partial class level2DragTool
     private static readonly ToolRow[] PressRows =
     {
         new(Tag("dummy"), HandOff + Open(c => c.trali) + Raise(50)),
-        new(Name("powder", "powder2", "jug", "milk"), Carry(c => c.bowl, 0f, 1.4f, tilt: 65f)),
-        new(Name("cheez", "choclate2", "egg"), Carry(c => c.bowl, 0f, 1.4f)),
-        new(Name("sugar"), Carry(c => c.bowl, 0f, 1.4f, tilt: 9f)),
+        new(Name("powder", "powder2", "jug", "milk"), Carry(c => c.Batter.bowl, 0f, 1.4f, tilt: 65f)),
+        new(Name("cheez", "choclate2", "egg"), Carry(c => c.Batter.bowl, 0f, 1.4f)),
+        new(Name("sugar"), Carry(c => c.Batter.bowl, 0f, 1.4f, tilt: 9f)),
         new(Name("choclate3"), Carry(c => c.choclateChip, 0f, 1.4f, open: c => c.stove)),
         new(Name("grander"), GranderPicked),
         new(Name("bowl"), Carry(c => c.tray, 0f, 1.4f) + Stream(8, true)),
@@ -53,11 +53,11 @@ public sealed partial class level2DragTool
     private static readonly ToolRow[] ReleaseRows =
     {
         new(Tag("dummy"), HandOff + Close(c => c.trali) + RestoreOrder),
-        new(Name("powder", "powder2"), PourDone(c => c.bowl, c => c.powderound, stream: 0) + HintAfter),
-        new(Name("jug", "milk"), PourDone(c => c.bowl, c => c.waterSound, stream: 0) + HintAfter),
-        new(Name("cheez", "choclate2", "egg"), Drop(c => c.bowl) + HintAfter),
+        new(Name("powder", "powder2"), PourDone(c => c.Batter.bowl, c => c.powderound, stream: 0) + HintAfter),
+        new(Name("jug", "milk"), PourDone(c => c.Batter.bowl, c => c.waterSound, stream: 0) + HintAfter),
+        new(Name("cheez", "choclate2", "egg"), Drop(c => c.Batter.bowl) + HintAfter),
         new(Name("choclate3"), Drop(c => c.stove) + HintAfter),
-        new(Name("sugar"), PourDone(c => c.bowl, c => c.powderound, stream: 0) + HintAfter),
+        new(Name("sugar"), PourDone(c => c.Batter.bowl, c => c.powderound, stream: 0) + HintAfter),
         new(Name("grander"), GranderPutDown),
         new(Name("bowl"), PourDone(c => c.tray, c => c.waterSound, stream: 8) + HintAfter),
         new(Name("tray"), Drop(c => c.Oven) + OvenDoor(open: false) + HintAfter),
@@ -98,7 +98,7 @@ public sealed partial class level2DragTool
     /// <summary>The mixer's head put down: everything its mixing set going stops.</summary>
     private static ToolStep GranderPutDown =>
         Show(c => c.arrow, false) + HandOff + Close(c => c.bowlCollider) + PulseOn + Tilt(-30f) + Order(51) + MixerQuiet
-        + Close(c => c.bowl);
+        + Close(c => c.Batter.bowl);
 
     /// <summary>A fried ring picked up for the bowl; its number is read only after the hand shows the bowl.</summary>
     private static ToolStep CarryRingToBowl =>
@@ -106,10 +106,10 @@ public sealed partial class level2DragTool
 
     private static ToolStep MixerQuiet => static (_, c) =>
     {
-        c.mixParticle?.Stop();
+        c.Batter.mixParticle?.Stop();
         c.tableItems?.GetComponent<Animation>()?.Stop();
         c.granderSOund?.Stop();
-        for (int i = 0; i < 7 && i < c.bowlItems.Count; i++) c.bowlItems[i]?.StopTweens();
+        for (int i = 0; i < 7 && i < c.Batter.bowlItems.Count; i++) c.Batter.bowlItems[i]?.StopTweens();
     };
 
     /// <summary>The oven door opens for the tray (to the scene's open scale) or closes, with its sound.</summary>

@@ -41,13 +41,33 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     /// <summary>The place the poured bowl goes back to.</summary>
     internal void KeepBowlPlace(Vector3 localPosition) => bowlPosBack = localPosition;
 
+    // The scene's trays (level2.bowlS) stay as the editor set them; from the cupcake turn on the
+    // cupcake tray takes the first place.
+    private GameObject? _cupcakeTray;
+
+    /// <summary>The tray in use at that place: 0 the cake's or the donut's (the cupcakes' once they
+    /// have taken it), 1 the cupcakes'; null, named once in the log, when the scene has none.</summary>
+    internal GameObject? TrayAt(int index) =>
+        index == 0 && _cupcakeTray is { } cups ? cups : core.At(k.bowlS, index, "bowlS");
+
+    /// <summary>The cupcake tray takes the first place, and the name, of the tray.</summary>
+    internal void UseCupcakeTray()
+    {
+        if (k.bowlS.Count > 1 && k.bowlS[1] is { } cups)
+        {
+            _cupcakeTray = cups;
+            cups.name = level2.TrayName;
+        }
+        else k.World.Log.Line("kitchen: bowlS has no cupcake tray");
+    }
+
     internal IEnumerator granderCome()
     {
         yield return Wait(1f);
         core.SlideTo(KitchenCore.ParentOf(k.sugar), 14.74f, -0.68f, 0.5f);
         yield return Wait(0.5f);
         core.SlideTo(k.grander, -1.85f, 1.95f, 0.5f);
-        k.bowl?.ScaleTo(new Vector3(0.9f, 0.9f, 0.9f), 0.5f, Ease.Linear);
+        k.Batter.bowl?.ScaleTo(new Vector3(0.9f, 0.9f, 0.9f), 0.5f, Ease.Linear);
         yield return Wait(0.5f);
         k.StartCoroutine(btnGranderIndi());
     }
@@ -65,7 +85,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         core.HideHand();
         isGranderWorking = true;
         k.granderSOund?.Play();
-        k.mixParticle?.Play();
+        k.Batter.mixParticle?.Play();
         core.PlayClip(k.tableItems, "granderAni");
     }
 
@@ -75,7 +95,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         isGranderWorking = false;
         StopMixer();
         // The shakes end where they are; the items keep the alphas the mixing gave them.
-        var items = k.bowlItems;
+        var items = k.Batter.bowlItems;
         for (int i = 0; i <= MixedItem && i < items.Count; i++) items[i]?.StopTweens();
     }
 
@@ -83,7 +103,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     /// mixed batter fades in; past 0.97 it is done.</summary>
     internal void Frame(Slider meter)
     {
-        var items = k.bowlItems;
+        var items = k.Batter.bowlItems;
         int n = Math.Min(items.Count, MixedItem + 1);
         if (meter.value > level2.MachineDone)
         {
@@ -116,23 +136,13 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         core.HideHand();
         isGranderWorking = false;
         StopMixer();
-        KitchenCore.Child(k.bowl, 2)?.SetActive(false);
+        KitchenCore.Child(k.Batter.bowl, 2)?.SetActive(false);
         core.HideMachineMeter();
         KitchenCore.DisarmButton(k.btnGrander);
         core.Burst();
         core.SlideTo(k.grander, -1.85f, 13.95f, 0.5f);
-        var trays = k.bowlS;
-        if (k.CupCakeTurn)
-        {
-            // The cupcake tray takes the place, and the name, of the tray.
-            if (trays.Count > 1 && trays[1] is { } cups)
-            {
-                trays[0] = cups;
-                cups.name = level2.TrayName;
-            }
-            else k.World.Log.Line("kitchen: bowlS has no cupcake tray");
-        }
-        else if (trays.Count > 0) UseTray(trays[0]);
+        if (k.CupCakeTurn) UseCupcakeTray();
+        else if (k.bowlS.Count > 0) UseTray(TrayAt(0));
         yield return Wait(1f);
         k.StartCoroutine(bowlSCome());
     }
@@ -140,30 +150,30 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     internal IEnumerator bowlSCome()
     {
         yield return Wait(0.5f);
-        core.SlideTo(k.bowl, -0.83f, 0.66f, 0.5f);
-        k.bowl?.ScaleTo(new Vector3(0.8f, 0.8f, 0f), 0.5f, Ease.Linear);
+        core.SlideTo(k.Batter.bowl, -0.83f, 0.66f, 0.5f);
+        k.Batter.bowl?.ScaleTo(new Vector3(0.8f, 0.8f, 0f), 0.5f, Ease.Linear);
         yield return Wait(0.1f);
-        var next = k.bowlS.Count > 0 ? k.bowlS[0] : null;
+        var next = TrayAt(0);
         if (k.DonutTurn) core.SlideTo(next, -0.38f, 0.03f, 0.5f, "bowlS[0]");
         else if (k.CupCakeTurn) core.SlideTo(next, 4.33f, 0.73f, 0.5f, "bowlS[0]");
         else core.SlideTo(next, 4.25f, 0.59f, 0.5f, "bowlS[0]");
         yield return Wait(1f);
-        if (!core.IsSet(k.bowl)) yield break;
-        KeepBowlPlace(k.bowl!.transform.localPosition);
-        if (core.At(k.bowlS, bowlSCount, "bowlS") is { } poured) UseTray(poured);
-        core.Arm(k.bowl, true);
+        if (!core.IsSet(k.Batter.bowl)) yield break;
+        KeepBowlPlace(k.Batter.bowl!.transform.localPosition);
+        if (TrayAt(bowlSCount) is { } poured) UseTray(poured);
+        core.Arm(k.Batter.bowl, true);
     }
 
     internal void mixturePourInTray()
     {
-        var bowl = k.bowl;
+        var bowl = k.Batter.bowl;
         if (!core.IsSet(bowl) || !core.IsSet(k.tray) || level2DragTool.Locked(bowl)) return;
         if (k.waterSound is { isPlaying: false } pouring) pouring.Play();
         bowl!.transform.eulerAngles = new Vector3(0f, 0f, -51f);
         bool done = core.FillStep(level2.PourRate);
         var batter = KitchenCore.Child(k.tray, 0);
         core.SetAlpha(batter, core.fillValue);
-        if (k.bowlItems.Count > MixedItem) core.SetAlpha(k.bowlItems[MixedItem], 1f - core.fillValue);
+        if (k.Batter.bowlItems.Count > MixedItem) core.SetAlpha(k.Batter.bowlItems[MixedItem], 1f - core.fillValue);
         if (k.CupCakeTurn) core.SetChildrenAlpha(batter, core.fillValue);
         if (!done) return;
 
@@ -183,7 +193,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
         if (k.DonutTurn)
         {
             k.dough?.SetActive(true);
-            if (k.bowlS.Count > 0) k.bowlS[0]?.SetActive(false);
+            if (k.bowlS.Count > 0) TrayAt(0)?.SetActive(false);
             k.StartCoroutine(k.rollerCome());
         }
         else k.StartCoroutine(k.OvenCome());
@@ -192,7 +202,7 @@ internal sealed class MixerStage(level2 kitchen) : KitchenStage(kitchen)
     private void StopMixer()
     {
         k.granderSOund?.Stop();
-        k.mixParticle?.Stop();
+        k.Batter.mixParticle?.Stop();
         k.tableItems?.GetComponent<Animation>()?.Stop();
     }
 }

@@ -21,7 +21,7 @@ internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
         yield return Wait(0.8f);
         core.SlideTo(k.tray, -2.04f, 0.77f, 0.5f);
         core.SlideTo(k.Oven, 3.77f, 1.88f, 0.8f);
-        core.SlideTo(k.bowl, -13.76f, -0.4f, 0.5f);
+        core.SlideTo(k.Batter.bowl, -13.76f, -0.4f, 0.5f);
         yield return Wait(0.8f);
         core.Arm(k.tray, true);
     }
@@ -105,7 +105,7 @@ internal sealed class OvenStage(level2 kitchen) : KitchenStage(kitchen)
         core.HideHand();
         if (core.IsSet(k.OvenDoor)) k.OvenDoor!.transform.localScale = k.ovenDoorScale;
         k.dragSound?.Play();
-        var baked = k.bowlS.Count > 0 ? k.bowlS[0] : null;
+        var baked = k.bowlS.Count > 0 ? k.Mixer.TrayAt(0) : null;
         core.SlideTo(baked, -2.64f, 0.59f, 0.5f, "bowlS[0]");
         baked?.ScaleTo(new Vector3(1f, 1f, 0f), 1f, Ease.Linear);
         yield return Wait(0.7f);

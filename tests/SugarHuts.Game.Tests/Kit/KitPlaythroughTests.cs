@@ -91,6 +91,50 @@ public sealed class KitPlaythroughTests
     }
 
     [Theory]
+    [InlineData("KitFridge")]
+    [InlineData("KitMixer")]
+    [InlineData("KitStove")]
+    [InlineData("KitCook")]
+    [InlineData("KitCake")]
+    [InlineData("KitFeed")]
+    public void A_scene_that_pays_shows_the_purse_with_its_count_and_the_coins_fly_to_it(string scene)
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetInt("CoinCount", 7);
+        Assert.True(host.LoadScene(scene));
+        host.RunSeconds(0.2);
+        var purse = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<SugarHuts.Game.Kit.KitPurse>()).Single();
+        Assert.Equal("7", purse.label?.text);
+        var pay = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<SugarHuts.Game.Kit.KitPay>()).Single();
+        Assert.Same(purse.gameObject, pay.purse);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void A_padlock_the_purse_cannot_pay_for_knocks_softly_and_stays_shut()
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetInt("Grade", 1);
+        host.Settings.SetInt("CoinCount", 2);
+        Assert.True(host.LoadScene("KitCake"));
+        Autoplayer.Attach(host.World, untilDone: true);
+        GameObject? Shown() => host.World.Roots.SelectMany(r => r.GetComponentsInChildren<SugarHuts.Game.Kit.ObjManager>())
+            .FirstOrDefault(o => o.gameObject.activeInHierarchy && o.gameObject.name.StartsWith("Reward", StringComparison.Ordinal))?.gameObject;
+        Assert.True(host.RunUntil(() => Shown() is not null, maxSeconds: 30), string.Join("\n", host.Log));
+        var badge = Shown()!;
+        var knock = badge.GetComponent<AudioSource>();
+        Assert.NotNull(knock);
+        Assert.Equal("locked", knock.clip?.name);
+        Assert.False(knock.isPlaying);
+
+        host.TapElement(badge);
+        Assert.True(knock.isPlaying);
+        Assert.True(badge.activeInHierarchy);
+        Assert.Equal(2, host.Settings.GetInt("CoinCount", -1));
+        Assert.Empty(host.Errors);
+    }
+
+    [Theory]
     [InlineData("KitCake")]
     [InlineData("KitFeed")]
     public void A_settings_popup_left_open_over_a_mini_game_is_closed_before_the_player_plays(string scene)

@@ -293,12 +293,17 @@ public sealed class BatterStageTests
             Assert.False(c.isJuiceTurn || c.isDonutTurn);
             Assert.True(c.isCupCakeTurn);
             Assert.Equal(0, c.bowlSCount);
-            Assert.Same(c.bowl4, c.bowl);
-            Assert.Equal("bowl", c.bowl!.name);
-            Assert.Same(c.bowlItems2, c.bowlItems);
-            Assert.Same(Child(c.bowl4, 7).GetComponent<ParticleSystem>(), c.mixParticle);
-            Assert.Same(c.jug2, c.jug);
-            Assert.Same(c.egg2, c.egg);
+            var inUse = c.Batter;
+            Assert.Same(c.bowl4, inUse.bowl);
+            Assert.Equal("bowl", inUse.bowl!.name);
+            Assert.Same(c.bowlItems2, inUse.bowlItems);
+            Assert.Same(Child(c.bowl4, 7).GetComponent<ParticleSystem>(), inUse.mixParticle);
+            Assert.Same(c.jug2, inUse.jug);
+            Assert.Same(c.egg2, inUse.egg);
+            // The scene's own set stays as the scene made it.
+            Assert.NotSame(c.bowl4, c.bowl);
+            Assert.NotSame(c.jug2, c.jug);
+            Assert.NotSame(c.egg2, c.egg);
         }),
     ];
 
@@ -329,7 +334,7 @@ public sealed class BatterStageTests
         else Near(bowl3At, c.bowl3.transform.localPosition);
 
         k.Host.RunSeconds(0.55);
-        Near(BowlPos, c.bowl!.transform.localPosition);
+        Near(BowlPos, c.Batter.bowl!.transform.localPosition);
         k.Host.RunSeconds(0.8);
         At(c.powder, 5.5f, -0.13f);
         Assert.False(IsArmed(c.powder));

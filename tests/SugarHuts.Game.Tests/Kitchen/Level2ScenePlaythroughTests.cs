@@ -37,13 +37,17 @@ public sealed class Level2ScenePlaythroughTests
         public GameObject? TrayAtCupcakePour;
         public string? CupcakeTrayNameAtPour;
         public bool? DonutTurnAtRoller;
+        /// <summary>The scene's own bowl, jug, egg, mixer items, whirl and first tray, as loaded.</summary>
+        public object?[] SceneSet = [];
     }
+
+    private static object?[] SceneSet(level2 c) => [c.bowl, c.jug, c.egg, c.bowlItems, c.mixParticle, c.bowlS[0]];
 
     private static (HeadlessHost Host, level2 C, Moments M) Play(bool untilDone)
     {
         var host = SceneHost.Load("level2");
         Autoplayer.Attach(host.World, untilDone);
-        var m = new Moments();
+        var m = new Moments { SceneSet = SceneSet(level2.Of(host.World)!) };
         int eggs = 0, bowls = 0;
         host.World.Log.Written += line =>
         {
@@ -60,9 +64,9 @@ public sealed class Level2ScenePlaythroughTests
                     break;
                 case "'roller'": m.DonutTurnAtRoller = c.isDonutTurn; break;
                 case "'egg'" when ++eggs == 2:
-                    m.BowlAtCupcakeEgg = c.bowl; m.BowlNameAtCupcakeEgg = c.bowl?.name;
-                    m.JugAtCupcakeEgg = c.jug; m.EggAtCupcakeEgg = c.egg;
-                    m.MixerItemAtCupcakeEgg = c.bowlItems[6]; m.WhirlAtCupcakeEgg = c.mixParticle;
+                    m.BowlAtCupcakeEgg = c.Batter.bowl; m.BowlNameAtCupcakeEgg = c.Batter.bowl?.name;
+                    m.JugAtCupcakeEgg = c.Batter.jug; m.EggAtCupcakeEgg = c.Batter.egg;
+                    m.MixerItemAtCupcakeEgg = c.Batter.bowlItems[6]; m.WhirlAtCupcakeEgg = c.Batter.mixParticle;
                     break;
                 case "'bowl'" when ++bowls == 2:
                     m.TrayAtCupcakePour = c.tray;
@@ -136,6 +140,10 @@ public sealed class Level2ScenePlaythroughTests
             Assert.Same(c.bowl4!.transform.GetChild(7).GetComponent<ParticleSystem>(), m.WhirlAtCupcakeEgg);
             // The batter goes into the cupcake tray, which has taken the tray's name.
             Assert.Same(c.bowlS[1], m.TrayAtCupcakePour);
+            Assert.Same(c.bowlS[1], c.Mixer.TrayAt(0));
+            // The cupcake's tools are taken by the stages: the scene's own set is never re-pointed.
+            var now = SceneSet(c);
+            for (int i = 0; i < now.Length; i++) Assert.True(ReferenceEquals(m.SceneSet[i], now[i]), $"scene field {i} was re-pointed");
             Assert.Equal("tray", m.CupcakeTrayNameAtPour);
             // The cups filled and baked.
             var tray = c.bowlS[1].transform;

@@ -124,7 +124,7 @@ public sealed class MixerStageTests
 
         c.StartCoroutine(c.GranderDone());
 
-        Assert.Same(expected, c.bowlS[0]);
+        Assert.Same(expected, c.Mixer.TrayAt(0));
         Assert.Equal("tray", expected.name);
         Assert.Same(t.TrayIndex == 0 ? expected : spare, c.tray);
         k.Host.RunSeconds(2.55);
@@ -183,9 +183,8 @@ public sealed class MixerStageTests
         Turn(c, p.Turn);
         if (p.Turn == "cupcake")
         {
-            c.bowlS[0] = c.bowlS[1];
-            c.bowlS[0].name = "tray";
-            c.Mixer.UseTray(c.bowlS[0]);
+            c.Mixer.UseCupcakeTray();
+            c.Mixer.UseTray(c.Mixer.TrayAt(0));
         }
         var tray = c.tray!;
         var bowl = c.bowl!;

@@ -16,12 +16,8 @@ public sealed class OvenStageTests
         AddOven(k);
         var c = k.C;
         Turn(c, turn);
-        if (turn == "cupcake")
-        {
-            c.bowlS[0] = c.bowlS[1];
-            c.bowlS[0].name = "tray";
-        }
-        c.Mixer.UseTray(c.bowlS[0]);
+        if (turn == "cupcake") c.Mixer.UseCupcakeTray();
+        c.Mixer.UseTray(c.Mixer.TrayAt(0));
         c.Mixer.SetTrays(1);
         return k;
     }

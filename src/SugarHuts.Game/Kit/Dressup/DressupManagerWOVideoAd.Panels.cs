@@ -186,6 +186,8 @@ public sealed partial class DressupManagerWOVideoAd
         if (coins < price)
         {
             Log("Not enough coins for prop " + rec.myID + ": " + coins + " of " + price);
+            // the padlock's own soft "not yet" knock (as the menu's padlocks sound), and a shake
+            badge.GetComponent<AudioSource>()?.Play();
             badge.ShakePosition(new Vector3(0.1f, 0, 0), 0.4f);
             return;
         }

@@ -4,7 +4,7 @@ namespace SugarHuts.Game.Services;
 /// The gear of every kit scene and its little panel: music and sound switches, volume sliders,
 /// vibration and hint toggles (stored), and the way home, to the board and to a fresh start.
 /// It is also the kit's sound hub (the other half of this class): the kit's behaviours reach
-/// it through <see cref="Instance"/> and ask for sounds by name.
+/// it through <see cref="Of"/> and ask for sounds by name.
 /// </summary>
 public sealed partial class SettingsManager : Behaviour
 {
@@ -12,11 +12,6 @@ public sealed partial class SettingsManager : Behaviour
     public const string MenuScene = "Shop";
     private const float PanelTime = 0.8f;
     private const float FindAudioDelay = 0.3f;
-
-    [ThreadStatic] private static SettingsManager? instance;
-
-    /// <summary>The newest settings popup of the running kit scene, or null once its scene is gone.</summary>
-    public static SettingsManager? Instance => instance is { gameObject.isBeingDestroyed: false } c ? c : null;
 
     /// <summary>The settings popup of this world's kit scene, if it has one. Kept with the world
     /// rather than the thread: the window makes its world, and its first scene, on a worker.</summary>
@@ -49,12 +44,8 @@ public sealed partial class SettingsManager : Behaviour
         Invoke(nameof(GetAudioManager), FindAudioDelay);
     }
 
-    // The newest popup is the one the kit's sounds go through.
-    private void Claim()
-    {
-        instance = this;
-        Shell.WorldInstance.Set(this);
-    }
+    // The newest popup of this world is the one the kit's sounds go through.
+    private void Claim() => Shell.WorldInstance.Set(this);
 
     protected override void OnDestroy() => Shell.WorldInstance.Release(this);
 
