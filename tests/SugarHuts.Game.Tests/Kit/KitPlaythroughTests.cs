@@ -111,6 +111,23 @@ public sealed class KitPlaythroughTests
     }
 
     [Fact]
+    public void When_the_cake_is_done_the_arrow_moves_on_to_the_topper_and_stays()
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetInt("Grade", 1);
+        Assert.True(host.LoadScene("KitCake"));
+        Autoplayer.Attach(host.World, untilDone: true);
+        var topper = host.Find("/Kit/TopperParts/PartTopper");
+        Assert.True(host.RunUntil(() => topper.activeInHierarchy, maxSeconds: 60), string.Join("\n", host.Log));
+        host.RunSeconds(0.1); // the first hint's tick has gone; the arrow is the topper's now
+        var arrow = host.Find("/Kit/Arrow");
+        Assert.True(arrow.activeSelf);
+        Assert.InRange(arrow.transform.position.X - topper.transform.position.X, -0.01f, 0.01f);
+        Assert.True(arrow.transform.position.Y > topper.transform.position.Y);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
     public void A_padlock_the_purse_cannot_pay_for_knocks_softly_and_stays_shut()
     {
         var host = SceneHost.Create();

@@ -66,6 +66,14 @@ public sealed class DressHint : Behaviour
         LateUpdate();
     }
 
+    private bool AnotherPointsWith(GameObject shared)
+    {
+        foreach (var root in World.Roots)
+            foreach (var other in root.GetComponentsInChildren<DressHint>())
+                if (other != this && other.arrow == shared && other.pointed is not null) return true;
+        return false;
+    }
+
     private void StopPointing()
     {
         pointed = null;
@@ -77,7 +85,10 @@ public sealed class DressHint : Behaviour
         if (pointed is null || arrow is null) return;
         if (!pointed.activeInHierarchy)
         {
-            StopPointing();
+            // the target went (a tick pressed, a panel gone); the arrow is shared by the scene's
+            // hints, so it stays up when the next hint has already taken it
+            pointed = null;
+            if (!AnotherPointsWith(arrow)) arrow.SetActive(false);
             return;
         }
         var at = pointed.transform.position;
