@@ -127,6 +127,25 @@ public sealed class KitPlaythroughTests
         Assert.Empty(host.Errors);
     }
 
+    [Theory]
+    [InlineData("Shop", "ShopTargets", "110000", "/Board/Target", 6)]
+    [InlineData("Home", "level", "1100", "/Menu/Level", 4)]
+    public void Open_buttons_breathe_and_padlocked_ones_keep_still(string scene, string key, string stored, string button, int count)
+    {
+        var host = SceneHost.Create();
+        host.Settings.SetString(key, stored);
+        Assert.True(host.LoadScene(scene));
+        var buttons = Enumerable.Range(0, count).Select(i => host.Find(button + i)).ToList();
+        var moved = new bool[count];
+        for (int f = 0; f < 60; f++)
+        {
+            host.RunSeconds(1.0 / 60);
+            for (int i = 0; i < count; i++) moved[i] |= MathF.Abs(buttons[i].transform.localScale.X - 1f) > 0.01f;
+        }
+        Assert.Equal(stored.Select(c => c != '0'), moved);
+        Assert.Empty(host.Errors);
+    }
+
     [Fact]
     public void A_padlock_the_purse_cannot_pay_for_knocks_softly_and_stays_shut()
     {
