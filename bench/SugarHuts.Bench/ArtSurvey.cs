@@ -42,16 +42,32 @@ internal static class ArtSurvey
         {
             data.Delete(recursive: true);
         }
+        // A sprite an earlier survey saw and this one did not (one a grade shows that a fresh
+        // store never reaches) keeps what was found then, so no art is drawn softer for it.
+        var art = Path.Combine(content, "art");
+        var known = SpriteCatalogue.Read(Path.Combine(art, "sprites.yaml")).Sprites.Select(d => d.Name).ToHashSet(StringComparer.Ordinal);
+        var kept = DrawnScales.Read(art).Where(p => known.Contains(p.Key) && !largest.ContainsKey(p.Key)).ToDictionary(StringComparer.Ordinal);
+        var seenNow = drawnIn.Values.SelectMany(v => v).ToHashSet(StringComparer.Ordinal);
+        foreach (var (sprite, earlier) in SceneSprites.Read(art))
+        {
+            if (!known.Contains(sprite) || seenNow.Contains(sprite)) continue;
+            foreach (var scene in earlier)
+            {
+                if (!drawnIn.TryGetValue(scene, out var set)) drawnIn[scene] = set = new SortedSet<string>(StringComparer.Ordinal);
+                set.Add(sprite);
+            }
+        }
         var file = Path.Combine(content, "art", "drawn-scales.txt");
         var text = new StringBuilder()
             .AppendLine("# The largest size each sprite is drawn at, against its size in sprites.yaml, with room")
             .AppendLine("# to spare; the atlas draws a sprite this much denser (or sparser). Sprites not listed")
             .AppendLine("# keep their catalogue size. Written by the built-in player's runs:")
             .AppendLine("#   dotnet run -c Release --project bench/SugarHuts.Bench -- survey-art");
-        foreach (var (name, factor) in largest.OrderBy(p => p.Key, StringComparer.Ordinal))
-            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name} {MathF.Ceiling(factor * Headroom * 20f) / 20f:0.00}"));
+        var lines = largest.Select(p => (p.Key, MathF.Ceiling(p.Value * Headroom * 20f) / 20f)).Concat(kept.Select(p => (p.Key, p.Value)));
+        foreach (var (name, factor) in lines.OrderBy(p => p.Key, StringComparer.Ordinal))
+            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name} {factor:0.00}"));
         File.WriteAllText(file, text.ToString());
-        Console.WriteLine($"wrote {largest.Count} sprites to {file}");
+        Console.WriteLine($"wrote {largest.Count} sprites to {file}, and kept {kept.Count} an earlier survey saw ({string.Join(", ", kept.Keys)})");
         var perScene = Path.Combine(content, "art", SceneSprites.FileName);
         SceneSprites.Write(perScene, drawnIn);
         Console.WriteLine($"wrote the sprites of {drawnIn.Count} scenes to {perScene}");
