@@ -226,6 +226,24 @@ public sealed class ToolControlTests
     }
 
     [Fact]
+    public void A_missed_try_with_the_carrier_brings_the_hand_back_to_show_the_way()
+    {
+        var (f, m, _) = Carrier(individual: false);
+        // let go over nothing, the tool empty: the hand shows the way to an item again
+        f.Host.PressAt(new Vector2(m.toolObj!.transform.position.X, m.toolObj.transform.position.Y));
+        f.Host.DragTo(new Vector2(-2, -4), 15);
+        Assert.False(m.hand!.activeSelf); // hidden while the child drags
+        f.Host.Release();
+        Assert.True(m.hand.activeSelf);
+        f.Seconds(GlideBack.Time + 0.05);
+        // carrying, let go away from the oven: the hand shows the way again
+        Fetch(f, m, 0, new Vector2(-2, -4));
+        Assert.True(m.isCatched);
+        Assert.True(m.hand.activeSelf);
+        Assert.Equal("0/3", m.countTxt!.text);
+    }
+
+    [Fact]
     public void In_individual_mode_a_filled_place_passes_the_item_on_and_full_places_keep_it_on_the_tool()
     {
         var (f, m, hook) = Carrier(individual: true);

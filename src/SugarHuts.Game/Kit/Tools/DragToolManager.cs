@@ -107,8 +107,28 @@ public sealed class DragToolManager : Behaviour
             HitActivity();
             return;
         }
-        // Nothing put down: the tool goes back, still carrying what it has.
+        // Nothing put down: the tool goes back, still carrying what it has, and the hand shows
+        // the way again (a child who missed is not left guessing).
         glide.Piece(toolObj!, returnPos);
+        ShowTheWayAgain();
+    }
+
+    private void ShowTheWayAgain()
+    {
+        if (hand is null) return;
+        GameObject? to = null;
+        if (carry.IsCarrying) to = isIndividualEndHitMode ? FirstFreePlace() : dropPos;
+        else
+            foreach (var item in items)
+                if (item.activeSelf) { to = item; break; }
+        if (to is not null) ExtensionMethods.arrowhandAnim(hand, toolObj!, to, 1f);
+    }
+
+    private GameObject? FirstFreePlace()
+    {
+        for (int i = 0; i < endItems.Count; i++)
+            if (i >= placed.Length || !placed[i]) return endItems[i];
+        return null;
     }
 
     /// <summary>Where the carried item goes, if the tool's point is over a free place.</summary>
