@@ -25,5 +25,13 @@ public interface ISpriteTextures
 
 /// <summary>One atlas page on disk: straight-alpha RGBA bytes, top row first, nothing else, so
 /// it goes to the graphics card band by band without decoding and without a copy of the whole
-/// page in memory.</summary>
-public sealed record PageFile(string Path, int Width, int Height);
+/// page in memory. The file is held open from <see cref="Open"/> on: a page goes up again each
+/// time its scene comes back, and by then another copy of the game may have cleared the old
+/// art from the shared cache.</summary>
+public sealed record PageFile(string Path, int Width, int Height)
+{
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _handle;
+
+    /// <summary>The page's file, opened on first use and kept open for the rest of the run.</summary>
+    public Microsoft.Win32.SafeHandles.SafeFileHandle Open() => _handle ??= File.OpenHandle(Path);
+}

@@ -52,7 +52,7 @@ internal sealed class PageShelf : IDisposable
                 _uploading = next;
             }
             if (_upload.Next()) return true;
-            Finish(_uploading, _upload.Texture);
+            Finish(_uploading, _upload.Texture, _upload.Missing);
             _upload.Dispose();
             _upload = null;
             return true;
@@ -106,14 +106,14 @@ internal sealed class PageShelf : IDisposable
         if (page == _uploading && _upload is not null)
         {
             while (_upload.Next()) { }
-            Finish(page, _upload.Texture);
+            Finish(page, _upload.Texture, _upload.Missing);
             _upload.Dispose();
             _upload = null;
             return;
         }
         using var upload = new PageUpload(_textures.Pages[page]);
         while (upload.Next()) { }
-        Finish(page, upload.Texture);
+        Finish(page, upload.Texture, upload.Missing);
     }
 
     private void Unload(int page)
@@ -129,8 +129,9 @@ internal sealed class PageShelf : IDisposable
         _pages[page] = default;
     }
 
-    private void Finish(int page, Texture2D texture)
+    private void Finish(int page, Texture2D texture, bool missing)
     {
+        if (missing) _log($"art: page {page}'s file '{_textures.Pages[page].Path}' is gone from the cache; its sprites stay clear this run");
         _pages[page] = texture;
         _uploading = -1;
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);

@@ -23,8 +23,12 @@ internal sealed unsafe class PageUpload : IDisposable
         uint id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
         Texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _band = (byte*)NativeMemory.Alloc((nuint)(_rowsPerBand * page.Width * 4));
-        _file = File.OpenHandle(page.Path);
+        try { _file = page.Open(); }
+        catch (IOException) { _file = null; } // gone from the cache before this run opened it: a clear page
     }
+
+    /// <summary>True when the page's file could not be opened, so the page stays clear.</summary>
+    public bool Missing => _file is null && _band != null;
 
     /// <summary>The page's texture (complete once <see cref="Next"/> has said false).</summary>
     public Texture2D Texture { get; }
@@ -37,9 +41,9 @@ internal sealed unsafe class PageUpload : IDisposable
         int bytes = rows * _page.Width * 4;
         var span = new Span<byte>(_band, bytes);
         int read = 0;
-        while (read < bytes)
+        while (_file is not null && read < bytes)
         {
-            int got = RandomAccess.Read(_file!, span[read..], (long)_row * _page.Width * 4 + read);
+            int got = RandomAccess.Read(_file, span[read..], (long)_row * _page.Width * 4 + read);
             if (got <= 0) break;
             read += got;
         }
@@ -51,7 +55,7 @@ internal sealed unsafe class PageUpload : IDisposable
 
     public void Dispose()
     {
-        _file?.Dispose();
+        // the file stays open with its page
         _file = null;
         if (_band != null) NativeMemory.Free(_band);
         _band = null;

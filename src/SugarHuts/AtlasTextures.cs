@@ -12,6 +12,10 @@ internal sealed class AtlasTextures : ISpriteTextures
     {
         _index = index;
         Pages = index.Pages.Select(p => new PageFile(p.FilePath, p.Width, p.Height)).ToArray();
+        // held open from now on, so another copy of the game clearing the cache cannot take them away
+        foreach (var page in Pages)
+            try { page.Open(); }
+            catch (IOException) { } // the window says so when it puts the page up
         RasterViewHeight = rasterViewHeight;
         foreach (var e in index.Entries) _regions[e.Name] = e.Region;
     }
