@@ -7,27 +7,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 scene="${1:-level1}"; at="${2:-150}"; frames="${3:-600}"
-work="$(mktemp -d)"
-xvfb=""
-trap 'rm -rf "$work"; [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  for _ in $(seq 20); do
-    n=$(( 3000 + RANDOM % 3000 ))
-    [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp 2>/dev/null &
-    xvfb=$!
-    sleep 0.5
-    if kill -0 "$xvfb" 2>/dev/null; then export DISPLAY=":$n"; break; fi
-    xvfb=""
-  done
-  [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
-fi
-if [ -z "${NO_BUILD:-}" ]; then # NO_BUILD=1 times the builds already there
-  dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
-  dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
-fi
-game=src/SugarHuts/bin/Release/net10.0/SugarHuts
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+. bench/common.sh
 
 end=$(awk -v a="$at" -v f="$frames" 'BEGIN { print a + f / 60 }')
 SUGARHUTS_DRAW_LIST="$work/list.txt" "$game" --scene "$scene" --autoplay --no-ads --skip-to "$at" --max-seconds "$end" \

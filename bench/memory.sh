@@ -6,27 +6,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 seconds="${1:-60}"; runs="${2:-3}"
-work="$(mktemp -d)"
-xvfb=""
-trap 'rm -rf "$work"; [ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null' EXIT
-if [ -z "${DISPLAY:-}" ]; then
-  for _ in $(seq 20); do
-    n=$(( 3000 + RANDOM % 3000 ))
-    [ -e "/tmp/.X$n-lock" ] && continue
-    Xvfb ":$n" -screen 0 1280x720x24 -nolisten tcp 2>/dev/null &
-    xvfb=$!
-    sleep 0.5
-    if kill -0 "$xvfb" 2>/dev/null; then export DISPLAY=":$n"; break; fi
-    xvfb=""
-  done
-  [ -n "$xvfb" ] || { echo "could not start Xvfb" >&2; exit 1; }
-fi
-if [ -z "${NO_BUILD:-}" ]; then # NO_BUILD=1 measures the builds already there
-  dotnet build -c Release -v q src/SugarHuts/SugarHuts.csproj >/dev/null
-  dotnet build -c Release -v q bench/BareWindow/BareWindow.csproj >/dev/null
-fi
-game=src/SugarHuts/bin/Release/net10.0/SugarHuts
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow
+. bench/common.sh
 
 peak() { /usr/bin/time -f "%M" -o "$work/mem" "$@" >"$work/out" 2>&1 || { cat "$work/out" >&2; exit 1; }; echo $(( $(cat "$work/mem") / 1024 )); }
 median() { sort -g | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
