@@ -15,19 +15,13 @@ public static class DrawnScales
     {
         var path = Path.Combine(folder, FileName);
         var scales = new Dictionary<string, float>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return scales;
-        int line = 0;
-        foreach (var raw in File.ReadLines(path))
+        SpriteListFile.Read(path, parts =>
         {
-            line++;
-            var text = raw.Split('#')[0].Trim();
-            if (text.Length == 0) continue;
-            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 2 && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && f > 0 && f < 100)
-                scales[parts[0]] = f;
-            else
-                log?.Invoke($"{path}:{line}: expected a sprite name and a factor above 0, e.g. 'cake-big 1.4'");
-        }
+            if (parts.Length != 2 || !float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || f <= 0 || f >= 100)
+                return false;
+            scales[parts[0]] = f;
+            return true;
+        }, "a sprite name and a factor above 0, e.g. 'cake-big 1.4'", log);
         return scales;
     }
 }

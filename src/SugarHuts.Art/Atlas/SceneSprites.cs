@@ -16,17 +16,12 @@ public static class SceneSprites
     {
         var path = Path.Combine(folder, FileName);
         var scenes = new Dictionary<string, string[]>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return scenes;
-        int line = 0;
-        foreach (var raw in File.ReadLines(path))
+        SpriteListFile.Read(path, parts =>
         {
-            line++;
-            var text = raw.Split('#')[0].Trim();
-            if (text.Length == 0) continue;
-            var parts = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length >= 2) scenes[parts[0]] = parts[1..];
-            else log?.Invoke($"{path}:{line}: expected a sprite name and the scenes that draw it, e.g. 'cake-big level1 level3'");
-        }
+            if (parts.Length < 2) return false;
+            scenes[parts[0]] = parts[1..];
+            return true;
+        }, "a sprite name and the scenes that draw it, e.g. 'cake-big level1 level3'", log);
         return scenes;
     }
 
