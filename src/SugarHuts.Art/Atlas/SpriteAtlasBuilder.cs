@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using SkiaSharp;
 
@@ -36,12 +35,8 @@ public sealed class SpriteAtlasBuilder
     /// beforehand (see <see cref="ContentDigest"/>), or null to read them now.</summary>
     public string ComputeHash(string? contentDigest = null)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        void Text(string s)
-        {
-            hash.AppendData(Encoding.UTF8.GetBytes(s));
-            hash.AppendData([0]);
-        }
+        var hash = new CacheKey();
+        void Text(string s) => hash.Text(s);
 
         Text("sugarhuts-atlas " + BuilderVersion);
         Text(string.Create(CultureInfo.InvariantCulture,
@@ -51,24 +46,20 @@ public sealed class SpriteAtlasBuilder
         foreach (var (name, scenes) in options.DrawnIn.OrderBy(p => p.Key, StringComparer.Ordinal))
             Text($"{name} in {string.Join(' ', scenes)}");
         Text(contentDigest ?? ContentDigest(options.CataloguePath, options.IconsPath));
-        return Convert.ToHexStringLower(hash.GetHashAndReset())[..20];
+        return hash.ToString();
     }
 
     /// <summary>What the files that shape the pixels hold: the catalogue, every SVG beside it and the
     /// icon pack's version. It needs no screen, so a start works it out while the window opens.</summary>
     public static string ContentDigest(string cataloguePath, string iconsPath)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        void Text(string s)
-        {
-            hash.AppendData(Encoding.UTF8.GetBytes(s));
-            hash.AppendData([0]);
-        }
+        var hash = new CacheKey();
+        void Text(string s) => hash.Text(s);
 
         var catalogue = Path.GetFullPath(cataloguePath);
         try
         {
-            hash.AppendData(File.ReadAllBytes(catalogue));
+            hash.Bytes(File.ReadAllBytes(catalogue));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -83,11 +74,10 @@ public sealed class SpriteAtlasBuilder
         for (var i = 0; i < svgs.Length; i++)
         {
             Text(relative[i]);
-            hash.AppendData(File.ReadAllBytes(svgs[i]));
-            hash.AppendData([0]);
+            hash.Bytes(File.ReadAllBytes(svgs[i])).Bytes([0]);
         }
         Text(IconPack.ReadVersion(iconsPath));
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        return hash.ToString();
     }
 
     /// <summary>The cache folder an atlas with this hash lives in.</summary>

@@ -34,6 +34,9 @@ internal sealed class KitchenAutoplay
     private readonly List<Collider2D> _colliders = new();
     private readonly List<GameObject> _probes = new();
     private readonly HashSet<GameObject> _hintFailed = new();
+    // A kitchen presses the same few things again and again (a knife four times, every bite spot):
+    // each line is made once.
+    private readonly Dictionary<string, string> _pressLines = new(StringComparer.Ordinal);
     private bool _pastFirstTarget;
 
     private Grip _grip;
@@ -246,7 +249,7 @@ internal sealed class KitchenAutoplay
         _gripTime = 0f;
         _pointer = aim ?? CentreOf(go.GetComponent<Collider2D>()!);
         _grip = go.CompareTag("Player") || PressOnly(go) ? Grip.Tap : IsButton(go) ? Grip.Hold : Grip.Drag;
-        _world.Log.Line($"autoplay: press '{go.name}'");
+        _world.Log.Line(PressLine(go.name));
         var screen = _world.Input.ScreenOf(new Vector3(_pointer, 0f));
         Focus(go, screen);
         _world.Input.QueuePointer(PointerAction.Down, screen);
@@ -471,6 +474,12 @@ internal sealed class KitchenAutoplay
 
     private static bool Near(GameObject a, GameObject b) =>
         Vector3.Distance(a.transform.position, b.transform.position) < Settled;
+
+    private string PressLine(string what)
+    {
+        if (!_pressLines.TryGetValue(what, out var line)) _pressLines[what] = line = $"autoplay: press '{what}'";
+        return line;
+    }
 
     private void PressUi(GameObject button)
     {
