@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Security.Cryptography;
 using System.Text;
 using SugarHuts.Engine;
 
@@ -223,7 +222,7 @@ public static class SoundBank
                     continue;
                 }
                 var recipe = SoundRecipe.Parse(text, shown);
-                string key = Hash(BuildStamp + "\n" + recipe.Name + "\n" + text);
+                string key = CacheKey.Of(BuildStamp + "\n" + recipe.Name + "\n" + text);
                 Parsed[full] = (text, shown, recipe, key);
                 result.Add((recipe, key));
             }
@@ -325,8 +324,7 @@ public static class SoundBank
     {
         var all = new StringBuilder();
         foreach (var (_, key) in recipes) all.Append(key).Append('\n');
-        return Hash(all.ToString())[..16];
+        return CacheKey.Of(all.ToString());
     }
 
-    private static string Hash(string text) => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text)));
 }

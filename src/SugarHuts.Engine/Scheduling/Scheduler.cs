@@ -152,7 +152,7 @@ public sealed class Scheduler
 
     private void Fail(Coroutine co, Exception e)
     {
-        string name = co.Stack.Count > 0 && FaultLine.SequenceName(co.Stack.Peek()) is { } running ? running : co.MethodName ?? "";
+        string name = co.Top is { } top && FaultLine.SequenceName(top) is { } running ? running : co.MethodName ?? "";
         _world.Log.EngineError(FaultLine.Of(name.Length > 0 ? $"timed sequence '{name}'" : "timed sequence", co.Owner, e));
         co.IsRunning = false;
     }
@@ -162,7 +162,7 @@ public sealed class Scheduler
         var t = _world.Time;
         while (co.IsRunning)
         {
-            var top = co.Stack.Peek();
+            var top = co.Top!;
             bool more;
             try
             {
@@ -176,8 +176,7 @@ public sealed class Scheduler
             if (!co.IsRunning) return;
             if (!more)
             {
-                co.Stack.Pop();
-                if (co.Stack.Count == 0) { Finish(co); return; }
+                if (!co.Unnest()) { Finish(co); return; }
                 continue; // the outer sequence goes on at once
             }
             co.ResumeFrame = t.frameCount + 1;
@@ -205,7 +204,7 @@ public sealed class Scheduler
                     (other.Waiters ??= new()).Add(co);
                     return;
                 case IEnumerator nested:
-                    co.Stack.Push(nested);
+                    co.Nest(nested);
                     continue;
                 default:
                     // Anything else counts as one frame, like null.

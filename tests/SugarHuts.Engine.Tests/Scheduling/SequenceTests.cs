@@ -117,6 +117,51 @@ public class SequenceTests
     }
 
     [Fact]
+    public void Sequences_nested_three_deep_unwind_in_order_and_a_failure_names_the_innermost()
+    {
+        var (host, recipe) = Make();
+        recipe.StartCoroutine(Level(recipe, 3));
+        host.RunFrames(10);
+        Assert.Equal(new[] { "in3@1", "in2@1", "in1@1", "out1@2", "out2@2", "out3@2" }, recipe.Steps);
+        var line = Assert.Single(host.World.Log.Errors);
+        Assert.Contains("'Throws'", line);
+
+        static IEnumerator Level(Recipe r, int depth)
+        {
+            r.Steps.Add($"in{depth}@{r.World.Time.frameCount}");
+            yield return depth > 1 ? Level(r, depth - 1) : null;
+            r.Steps.Add($"out{depth}@{r.World.Time.frameCount}");
+            if (depth == 3) yield return r.Throws();
+        }
+    }
+
+    [Fact]
+    public void Waits_of_one_time_are_one_wait_and_every_time_keeps_its_own()
+    {
+        // Far more times than the shared table has slots, so many share one.
+        var times = Enumerable.Range(1, 1000).Select(i => i * 0.0137f).ToArray();
+        foreach (var t in times) Assert.Equal(t, Behaviour.Wait(t).Seconds);
+        foreach (var t in times) Assert.Equal(t, Behaviour.WaitRealtime(t).Seconds);
+        Assert.Same(Behaviour.Wait(0.5f), Behaviour.Wait(0.5f));
+        Assert.Same(Behaviour.WaitRealtime(0.5f), Behaviour.WaitRealtime(0.5f));
+
+        var (host, recipe) = Make();
+        long started = host.Time.frameCount;
+        var resumed = new List<long>();
+        for (int i = 1; i <= 3; i++) recipe.StartCoroutine(Wait(i * 0.25f));
+        host.RunFrames(80);
+        Assert.Equal(new[] { 15L, 30, 45, 45, 60, 75 }, resumed.Select(f => f - started).Order());
+
+        IEnumerator Wait(float s)
+        {
+            yield return Behaviour.Wait(s);
+            resumed.Add(host.Time.frameCount);
+            yield return Behaviour.Wait(0.5f); // one wait, held by several sequences at once
+            resumed.Add(host.Time.frameCount);
+        }
+    }
+
+    [Fact]
     public void Several_run_at_once_and_stop_one_or_all()
     {
         var (host, recipe) = Make();
