@@ -9,13 +9,22 @@ using RunOptions = run::SugarHuts.RunOptions;
 namespace SugarHuts.Bench;
 
 /// <summary>Plays every scene with the built-in player (a few seeds, adverts on) and notes for
-/// each sprite the largest size it is drawn at against its catalogue size; writes the factors
-/// to content/art/drawn-scales.txt, from which the atlas draws each sprite only as large as it
-/// is ever shown. Sprites never seen keep their catalogue size.
+/// each sprite and scene the largest size it is drawn at against its catalogue size, across and up
+/// on its own; writes the factors to content/art/drawn-scales.txt and the scenes to drawn-in.txt,
+/// from which each family of scenes' pages hold a sprite only as large as those scenes show it.
+/// What waits off the screen counts too (a panel that slides in on the back key, a card parked
+/// beside the view): it shows at that size when it comes in. Sprites never seen keep their
+/// catalogue size.
 ///   dotnet run -c Release --project bench/SugarHuts.Bench -- survey-art</summary>
 internal static class ArtSurvey
 {
     private const double SecondsPerScene = 400;
+    /// <summary>Seconds played on once the built-in player is done: what pops in at the end (the
+    /// well-done card, the level-up) is measured at its full size, not on its way in.</summary>
+    private const double AfterDone = 6;
+    /// <summary>A sprite drawn this much wider than high against its shape (or the other way) in a
+    /// scene is named at the end: it looks squashed, and it is usually a scene wanting art of its own.</summary>
+    private const float OutOfShape = 1.6f;
     /// <summary>No room on top: the factors are rounded up to the next 0.05, and a sprite larger for a moment than this is softened by no more than that.</summary>
     private const float Headroom = 1f;
     private static readonly ulong[] Seeds = [1, 2, 3];
@@ -26,7 +35,7 @@ internal static class ArtSurvey
         var scenes = Directory.GetFiles(Path.Combine(content, "scenes"), "*.scene.yaml")
             .Select(f => Path.GetFileName(f)[..^".scene.yaml".Length])
             .Where(s => s != "sample").Order(StringComparer.Ordinal).ToArray();
-        var largest = new Dictionary<string, float>(StringComparer.Ordinal);
+        var largest = new Dictionary<(string Sprite, string Scene), DrawnScale>();
         var drawnIn = new Dictionary<string, SortedSet<string>>(StringComparer.Ordinal);
         var data = Directory.CreateTempSubdirectory("sugarhuts-survey-");
         try
@@ -35,7 +44,7 @@ internal static class ArtSurvey
                 foreach (var seed in Seeds)
                 {
                     int frames = Play(scene, seed, Path.Combine(data.FullName, $"{scene}-{seed}"), content, largest, drawnIn);
-                    Console.WriteLine($"{scene} seed {seed}: {frames} frames, {largest.Count} sprites seen so far");
+                    Console.WriteLine($"{scene} seed {seed}: {frames} frames, {largest.Keys.Select(k => k.Sprite).Distinct().Count()} sprites seen so far");
                 }
         }
         finally
@@ -46,8 +55,9 @@ internal static class ArtSurvey
         // store never reaches) keeps what was found then, so no art is drawn softer for it.
         var art = Path.Combine(content, "art");
         var known = SpriteCatalogue.Read(Path.Combine(art, "sprites.yaml")).Sprites.Select(d => d.Name).ToHashSet(StringComparer.Ordinal);
-        var kept = DrawnScales.Read(art).Where(p => known.Contains(p.Key) && !largest.ContainsKey(p.Key)).ToDictionary(StringComparer.Ordinal);
         var seenNow = drawnIn.Values.SelectMany(v => v).ToHashSet(StringComparer.Ordinal);
+        var earlierScales = DrawnScales.Read(art);
+        var kept = earlierScales.Sprites.Where(p => known.Contains(p) && !seenNow.Contains(p)).ToArray();
         foreach (var (sprite, earlier) in SceneSprites.Read(art))
         {
             if (!known.Contains(sprite) || seenNow.Contains(sprite)) continue;
@@ -59,22 +69,30 @@ internal static class ArtSurvey
         }
         var file = Path.Combine(content, "art", "drawn-scales.txt");
         var text = new StringBuilder()
-            .AppendLine("# The largest size each sprite is drawn at, against its size in sprites.yaml, with room")
-            .AppendLine("# to spare; the atlas draws a sprite this much denser (or sparser). Sprites not listed")
-            .AppendLine("# keep their catalogue size. Written by the built-in player's runs:")
+            .AppendLine("# The largest size each sprite is drawn at in each scene, across and up, against its size")
+            .AppendLine("# in sprites.yaml: each family of scenes' atlas pages hold a sprite that much denser (or")
+            .AppendLine("# sparser). Sprites not listed keep their catalogue size. Written by the built-in player's runs:")
             .AppendLine("#   dotnet run -c Release --project bench/SugarHuts.Bench -- survey-art");
-        var lines = largest.Select(p => (p.Key, MathF.Ceiling(p.Value * Headroom * 20f) / 20f)).Concat(kept.Select(p => (p.Key, p.Value)));
-        foreach (var (name, factor) in lines.OrderBy(p => p.Key, StringComparer.Ordinal))
-            text.AppendLine(string.Create(CultureInfo.InvariantCulture, $"{name} {factor:0.00}"));
+        static float Up(float f) => MathF.Max(0.05f, MathF.Ceiling(f * Headroom * 20f - 1e-3f) / 20f);
+        var found = new DrawnScales(new Dictionary<string, DrawnScale>(), largest.ToDictionary(p => p.Key, p => new DrawnScale(Up(p.Value.X), Up(p.Value.Y))));
+        foreach (var line in found.Sprites.Select(n => (n, found)).Concat(kept.Select(n => (n, earlierScales)))
+                     .OrderBy(p => p.n, StringComparer.Ordinal).SelectMany(p => p.Item2.LinesOf(p.n)))
+            text.AppendLine(line);
         File.WriteAllText(file, text.ToString());
-        Console.WriteLine($"wrote {largest.Count} sprites to {file}, and kept {kept.Count} an earlier survey saw ({string.Join(", ", kept.Keys)})");
+        Console.WriteLine($"wrote {largest.Count} sprites and scenes to {file}, and kept {kept.Length} sprites an earlier survey saw ({string.Join(", ", kept)})");
+        foreach (var ((sprite, scene), f) in largest.Where(p => Stretch(p.Value) >= OutOfShape).OrderByDescending(p => Stretch(p.Value)))
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"out of shape: '{sprite}' in {scene} is drawn {f.X:0.00}x its width and {f.Y:0.00}x its height"));
         var perScene = Path.Combine(content, "art", SceneSprites.FileName);
         SceneSprites.Write(perScene, drawnIn);
         Console.WriteLine($"wrote the sprites of {drawnIn.Count} scenes to {perScene}");
         return 0;
     }
 
-    private static int Play(string scene, ulong seed, string dataDir, string content, Dictionary<string, float> largest,
+    /// <summary>How far a drawing is stretched out of its sprite's shape (1: not at all).</summary>
+    private static float Stretch(DrawnScale f) => MathF.Max(f.X, f.Y) / MathF.Max(1e-3f, MathF.Min(f.X, f.Y));
+
+    private static int Play(string scene, ulong seed, string dataDir, string content, Dictionary<(string, string), DrawnScale> largest,
         Dictionary<string, SortedSet<string>> drawnIn)
     {
         var options = new RunOptions { Scene = scene, Autoplay = true, UntilDone = true, Seed = seed, DataDir = dataDir, ContentDir = content };
@@ -86,16 +104,18 @@ internal static class ArtSurvey
             GameBootstrap.AfterFirstScene(world, options);
             var list = new DrawList();
             int frames = 0;
-            while (world.Time.timeAsDouble < SecondsPerScene && !world.QuitRequested)
+            double end = SecondsPerScene;
+            while (world.Time.timeAsDouble < end)
             {
+                if (world.QuitRequested && end == SecondsPerScene) end = Math.Min(end, world.Time.timeAsDouble + AfterDone);
                 world.Step(HeadlessHost.FrameSeconds);
                 list.Clear();
                 world.Rendering.BuildDrawList(list);
-                float worldToView = SpriteAtlasUnits / world.MainCamera.WorldRect.h;
-                if (!drawnIn.TryGetValue(world.Scenes.activeSceneName, out var seen))
-                    drawnIn[world.Scenes.activeSceneName] = seen = new SortedSet<string>(StringComparer.Ordinal);
-                Note(list.WorldCommands, worldToView, largest, seen);
-                Note(list.CanvasCommands, SpriteAtlasUnits / UiSystem.DrawReference.Y, largest, seen);
+                var shown = world.Scenes.activeSceneName;
+                if (!drawnIn.TryGetValue(shown, out var seen))
+                    drawnIn[shown] = seen = new SortedSet<string>(StringComparer.Ordinal);
+                Note(list.WorldCommands, SpriteAtlasUnits / world.MainCamera.WorldRect.h, largest, shown, seen);
+                Note(list.CanvasCommands, SpriteAtlasUnits / UiSystem.DrawReference.Y, largest, shown, seen);
                 frames++;
             }
             return frames;
@@ -109,7 +129,8 @@ internal static class ArtSurvey
     /// <summary>World units from the bottom of the view to its top: sprite sizes are in these.</summary>
     private const float SpriteAtlasUnits = 10f;
 
-    private static void Note(ReadOnlySpan<DrawCommand> commands, float toUnits, Dictionary<string, float> largest, SortedSet<string> seen)
+    private static void Note(ReadOnlySpan<DrawCommand> commands, float toUnits, Dictionary<(string, string), DrawnScale> largest,
+        string scene, SortedSet<string> seen)
     {
         foreach (ref readonly var c in commands)
         {
@@ -119,8 +140,10 @@ internal static class ArtSurvey
             var m = c.Transform;
             float w = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12) * MathF.Abs(c.Width) * toUnits;
             float h = MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) * MathF.Abs(c.Height) * toUnits;
-            float factor = MathF.Max(w / sprite.size.X, h / sprite.size.Y);
-            if (float.IsFinite(factor) && factor > largest.GetValueOrDefault(sprite.name)) largest[sprite.name] = factor;
+            var f = new DrawnScale(w / sprite.size.X, h / sprite.size.Y);
+            if (!float.IsFinite(f.X) || !float.IsFinite(f.Y)) continue;
+            var key = (sprite.name, scene);
+            largest[key] = largest.TryGetValue(key, out var had) ? had.Max(f) : f;
         }
     }
 

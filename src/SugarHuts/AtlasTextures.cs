@@ -42,7 +42,7 @@ internal sealed class AtlasTextures : ISpriteTextures
     public bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height)
     {
         // the world's sprites come from the catalogue (the world is made while the atlas is
-        // read), so they are found by name: on the scene's own pages, else where the sprite was put first
+        // read), so they are found by name: on the scene's own pages, else at its entry (its densest copy)
         var r = _sceneRegions.GetValueOrDefault(sprite.name) ?? sprite.Texture as AtlasRegion ?? _regions.GetValueOrDefault(sprite.name);
         if (r is not null)
         {

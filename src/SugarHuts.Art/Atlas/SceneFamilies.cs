@@ -19,6 +19,11 @@ public static class SceneFamilies
     /// <param name="scenesOf">The scenes that show each sprite, by name (drawn-in.txt); names not in
     /// the catalogue are ignored.</param>
     public static IReadOnlyList<SpriteFamily> Group(IReadOnlyList<string> names, IReadOnlyList<long> pixels,
+        IReadOnlyDictionary<string, string[]> scenesOf) => Group(names, (i, _) => pixels[i], scenesOf);
+
+    /// <param name="pixels">The pixel count of a sprite (by catalogue index) on the pages of a family
+    /// of these scenes, padding included: a sprite is as dense as the family's scenes draw it.</param>
+    public static IReadOnlyList<SpriteFamily> Group(IReadOnlyList<string> names, Func<int, IReadOnlyCollection<string>, long> pixels,
         IReadOnlyDictionary<string, string[]> scenesOf)
     {
         var spritesOf = new SortedDictionary<string, SortedSet<int>>(StringComparer.Ordinal);
@@ -33,8 +38,8 @@ public static class SceneFamilies
                 shown[i] = true;
             }
         }
-        long Cost(IEnumerable<int> sprites) => sprites.Sum(i => pixels[i]);
-        var own = spritesOf.ToDictionary(p => p.Key, p => Cost(p.Value), StringComparer.Ordinal);
+        long Cost(IEnumerable<int> sprites, IReadOnlyCollection<string> scenes) => sprites.Sum(i => pixels(i, scenes));
+        var own = spritesOf.ToDictionary(p => p.Key, p => Cost(p.Value, [p.Key]), StringComparer.Ordinal);
 
         // the largest scenes first, so a small scene joins the family of a large one it is part of
         var families = new List<(List<string> Scenes, SortedSet<int> Sprites)>();
@@ -46,7 +51,7 @@ public static class SceneFamilies
             {
                 var union = new SortedSet<int>(families[f].Sprites);
                 union.UnionWith(sprites);
-                long cost = Cost(union);
+                long cost = Cost(union, [.. families[f].Scenes, scene]);
                 if (cost <= own[scene] * Spare && families[f].Scenes.All(s => cost <= own[s] * Spare)) joined = f;
             }
             if (joined < 0) families.Add(([scene], new SortedSet<int>(sprites)));

@@ -12,7 +12,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteAtlasBuilder
 {
     /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
-    public const string BuilderVersion = "4";
+    public const string BuilderVersion = "5";
 
     private readonly SpriteAtlasOptions options;
 
@@ -41,8 +41,8 @@ public sealed class SpriteAtlasBuilder
         Text("sugarhuts-atlas " + BuilderVersion);
         Text(string.Create(CultureInfo.InvariantCulture,
             $"{options.PixelsPerUnit} {options.MaxSpritePixels} {options.MaxPageSize} {options.Padding}"));
-        foreach (var (name, scale) in options.DrawnScales.OrderBy(p => p.Key, StringComparer.Ordinal))
-            Text(string.Create(CultureInfo.InvariantCulture, $"{name}={scale}"));
+        foreach (var line in options.DrawnScales.Lines())
+            Text(line);
         foreach (var (name, scenes) in options.DrawnIn.OrderBy(p => p.Key, StringComparer.Ordinal))
             Text($"{name} in {string.Join(' ', scenes)}");
         Text(contentDigest ?? ContentDigest(options.CataloguePath, options.IconsPath));
@@ -115,23 +115,25 @@ public sealed class SpriteAtlasBuilder
         var icons = LoadIconsIfUsed(catalogue);
         var sources = ResolveSources(catalogue, icons);
 
-        var sizes = new (int Width, int Height)[sprites.Count];
-        for (var i = 0; i < sizes.Length; i++)
-            sizes[i] = PixelSizeOf(sprites[i].Size * DrawnScaleOf(sprites[i].Name));
-        var (pageSizes, placed) = PackByFamily(sprites, sizes);
-        var total = sprites.Count + pageSizes.Count;
+        var (pageSizes, placed) = PackByFamily(sprites);
+        // a sprite two families show at the same size is drawn once for both
+        var drawings = placed.Select(p => (p.Sprite, p.At.Width, p.At.Height)).Distinct().ToArray();
+        var drawingOf = new Dictionary<(int, int, int), int>();
+        for (var d = 0; d < drawings.Length; d++) drawingOf[drawings[d]] = d;
+        var total = drawings.Length + pageSizes.Count;
         var done = 0;
 
-        var bitmaps = new SKBitmap?[sprites.Count];
+        var bitmaps = new SKBitmap?[drawings.Length];
         var failures = new ConcurrentBag<CatalogueProblem>();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = options.Parallelism > 0 ? options.Parallelism : Environment.ProcessorCount };
         try
         {
-            Parallel.For(0, sprites.Count, parallel, i =>
+            Parallel.For(0, drawings.Length, parallel, d =>
             {
+                var (i, w, h) = drawings[d];
                 try
                 {
-                    bitmaps[i] = SvgRasterizer.Rasterize(sources[i], sizes[i].Width, sizes[i].Height);
+                    bitmaps[d] = SvgRasterizer.Rasterize(sources[i], w, h);
                 }
                 catch (Exception e)
                 {
@@ -154,18 +156,24 @@ public sealed class SpriteAtlasBuilder
                 {
                     var (w, h, scenes) = pageSizes[p];
                     var file = $"page-{p}.rgba";
-                    WritePage(Path.Combine(staging, file), w, h, p, placed, bitmaps);
+                    WritePage(Path.Combine(staging, file), w, h, p, placed, at => bitmaps[drawingOf[(at.Sprite, at.At.Width, at.At.Height)]]!);
                     pages[p] = new AtlasPage(p, Path.Combine(folder, file), w, h) { Scenes = scenes };
                     progress?.Invoke(Interlocked.Increment(ref done), total);
                 });
 
-                // a sprite's first place is its entry, any other a copy
+                // a sprite's densest place is its entry (what a scene the survey never saw draws from,
+                // so it is never softer than a scene that was seen shows it), any other a copy
                 var entries = new AtlasEntry?[sprites.Count];
                 var copies = new List<AtlasEntry>();
                 foreach (var (i, r) in placed)
                 {
                     var entry = new AtlasEntry(sprites[i].Name, sprites[i].Size, sprites[i].Pivot, new AtlasRegion(r.Page, r.X, r.Y, r.Width, r.Height));
-                    if (entries[i] is null) entries[i] = entry;
+                    if (entries[i] is not { } had) entries[i] = entry;
+                    else if ((long)r.Width * r.Height > (long)had.Region.Width * had.Region.Height)
+                    {
+                        copies.Add(had);
+                        entries[i] = entry;
+                    }
                     else copies.Add(entry);
                 }
                 var index = new AtlasIndex(folder, hash, options.PixelsPerUnit, pages, entries.Select(e => e!).ToArray(), copies);
@@ -190,15 +198,24 @@ public sealed class SpriteAtlasBuilder
     /// <summary>Packs each family of scenes (see <see cref="SceneFamilies"/>) onto pages of its
     /// own: the pages' sizes and scenes, and where each sprite went (a sprite of two families twice).</summary>
     private (List<(int Width, int Height, IReadOnlyList<string> Scenes)> Pages, List<(int Sprite, PackedRect At)> Placed)
-        PackByFamily(IReadOnlyList<SpriteDefinition> sprites, (int Width, int Height)[] sizes)
+        PackByFamily(IReadOnlyList<SpriteDefinition> sprites)
     {
-        var pixels = sizes.Select(z => (long)(z.Width + 2 * options.Padding) * (z.Height + 2 * options.Padding)).ToArray();
-        var families = SceneFamilies.Group(sprites.Select(d => d.Name).ToArray(), pixels, options.DrawnIn);
+        (int Width, int Height) SizeOf(int i, IEnumerable<string> scenes)
+        {
+            var scale = options.DrawnScales.Of(sprites[i].Name, scenes);
+            return PixelSizeOf(new Vector2(sprites[i].Size.X * scale.X, sprites[i].Size.Y * scale.Y));
+        }
+        long Pixels(int i, IReadOnlyCollection<string> scenes)
+        {
+            var z = SizeOf(i, scenes);
+            return (long)(z.Width + 2 * options.Padding) * (z.Height + 2 * options.Padding);
+        }
+        var families = SceneFamilies.Group(sprites.Select(d => d.Name).ToArray(), Pixels, options.DrawnIn);
         var pages = new List<(int, int, IReadOnlyList<string>)>();
         var placed = new List<(int, PackedRect)>();
         foreach (var family in families)
         {
-            var packing = PackTightly(family.Sprites.Select(i => sizes[i]).ToArray());
+            var packing = PackTightly(family.Sprites.Select(i => SizeOf(i, family.Scenes)).ToArray());
             int first = pages.Count;
             foreach (var (w, h) in packing.PageSizes) pages.Add((w, h, family.Scenes));
             for (int k = 0; k < family.Sprites.Count; k++)
@@ -263,10 +280,6 @@ public sealed class SpriteAtlasBuilder
         return sources;
     }
 
-    /// <summary>How much larger than its catalogue size the sprite is drawn at most (1 when not known).</summary>
-    private float DrawnScaleOf(string name) =>
-        options.DrawnScales.TryGetValue(name, out var s) && s > 0 ? s : 1f;
-
     private (int Width, int Height) PixelSizeOf(Vector2 size)
     {
         var w = size.X * options.PixelsPerUnit;
@@ -276,16 +289,17 @@ public sealed class SpriteAtlasBuilder
                 Math.Clamp((int)MathF.Round(h * scale), 1, options.MaxSpritePixels));
     }
 
-    private void WritePage(string file, int width, int height, int page, List<(int Sprite, PackedRect At)> placed, SKBitmap?[] bitmaps)
+    private void WritePage(string file, int width, int height, int page, List<(int Sprite, PackedRect At)> placed,
+        Func<(int Sprite, PackedRect At), SKBitmap> bitmapOf)
     {
         using var target = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var pixels = MemoryMarshal.Cast<byte, uint>(target.GetPixelSpan());
         pixels.Clear();
         var bleed = Math.Min(1, options.Padding);
-        foreach (var (i, at) in placed)
+        foreach (var p in placed)
         {
-            if (at.Page == page)
-                Blit(bitmaps[i]!, pixels, width, at, bleed);
+            if (p.At.Page == page)
+                Blit(bitmapOf(p), pixels, width, p.At, bleed);
         }
         // Straight alpha, as the window blends; raw, so a start reads it without decoding.
         var bytes = new byte[(long)width * height * 4];

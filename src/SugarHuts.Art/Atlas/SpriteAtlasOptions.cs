@@ -18,9 +18,10 @@ public sealed class SpriteAtlasOptions
     /// <summary>Pixels per world unit (the camera shows 10 units high, so 128 suits a 1280-pixel-high window).</summary>
     public float PixelsPerUnit { get; init; } = 128;
 
-    /// <summary>For sprites drawn larger than their catalogue size somewhere (a scaled-up object,
-    /// a zoomed picture), the largest such factor by sprite name; they are drawn that much denser.</summary>
-    public IReadOnlyDictionary<string, float> DrawnScales { get; init; } = new Dictionary<string, float>();
+    /// <summary>For sprites drawn larger or smaller than their catalogue size (a scaled-up object,
+    /// a zoomed picture, a bar stretched wide), the largest factors on each axis by sprite and scene;
+    /// each family's pages hold them that much denser.</summary>
+    public DrawnScales DrawnScales { get; init; } = DrawnScales.None;
 
     /// <summary>The scenes that show each sprite, by sprite name (drawn-in.txt): the sprites of a
     /// family of scenes share pages (see <see cref="SceneFamilies"/>). None known: one family.</summary>
@@ -58,7 +59,7 @@ public sealed class SpriteAtlasOptions
             LabelFontPath = plain.LabelFontPath,
             CacheRoot = plain.CacheRoot,
             PixelsPerUnit = DensityFor(viewPixelsHigh),
-            DrawnScales = Art.DrawnScales.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
+            DrawnScales = DrawnScales.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
             DrawnIn = SceneSprites.Read(Path.GetDirectoryName(Path.GetFullPath(catalogue)) ?? ".", log),
         };
     }

@@ -62,9 +62,9 @@ public abstract class Behaviour : ToggleComponent
     protected void Log(string line) => World.Log.Line(line);
 
     /// <summary>Waits the given seconds of game time (scaled by the time scale).</summary>
-    public static WaitForSeconds Wait(float seconds) => new(seconds);
+    public static WaitForSeconds Wait(float seconds) => SharedWaits.Seconds(seconds);
     /// <summary>Waits the given seconds of real time.</summary>
-    public static WaitForSecondsRealtime WaitRealtime(float seconds) => new(seconds);
+    public static WaitForSecondsRealtime WaitRealtime(float seconds) => SharedWaits.RealSeconds(seconds);
     /// <summary>Waits until the condition holds, checked once a frame.</summary>
     public static WaitUntil WaitUntil(Func<bool> condition) => new(condition);
 
@@ -82,7 +82,7 @@ public abstract class Behaviour : ToggleComponent
         return World.Scheduler.Start(this, (IEnumerator)m.Invoke(this, null)!, methodName);
     }
 
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Scheduler.Stop(routine); }
+    public void StopCoroutine(Coroutine? routine) { if (routine is { } r) World.Scheduler.Stop(r); }
     public void StopCoroutine(string methodName) => World.Scheduler.StopByName(this, methodName);
     public void StopAllCoroutines() => World.Scheduler.StopAll(this);
 

@@ -11,6 +11,14 @@ public sealed class BoxCollider2D : Collider2D
     [NonSerialized] private Vector2 _builtOffset;
     [NonSerialized] private readonly Vector2[] _corners = new Vector2[4];
 
+    // Sized with the box, as its scene loads: the step that first sees it (often the frame a
+    // utensil is pressed and its target armed) has nothing to allocate.
+    public BoxCollider2D()
+    {
+        worldPoints = new Vector2[4];
+        pieceEnds = new int[1];
+    }
+
     internal override bool LocalShapeChanged() => size != _builtSize || offset != _builtOffset;
 
     internal override void BuildWorldShape(in Matrix3x2 m)

@@ -91,6 +91,9 @@ public sealed class ParticleSystem : ToggleComponent, IRegistered
         if (now)
         {
             World.Rendering.Particles.Add(this);
+            // The pool is made as the emitter comes on (with its scene, mostly), not by the first
+            // burst in the middle of a step.
+            EnsurePool();
             if (playOnAwake) Play();
         }
         else

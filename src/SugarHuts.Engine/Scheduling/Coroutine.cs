@@ -1,37 +1,28 @@
-using System.Collections;
-
 namespace SugarHuts.Engine.Scheduling;
 
-/// <summary>A running timed sequence, owned by its behaviour and ended with it.</summary>
-public sealed class Coroutine
+/// <summary>A timed sequence just started, for stopping it or waiting on it. Sequences run in
+/// places the scheduler reuses; a handle keeps the generation of its place, so once its sequence
+/// has ended (and the place runs another) the handle stops nothing and <see cref="IsRunning"/>
+/// is false.</summary>
+public readonly struct Coroutine : IEquatable<Coroutine>
 {
-    internal Coroutine(Behaviour owner, IEnumerator routine, string? methodName)
+    internal Coroutine(Sequence place) : this(place, place.Generation) { }
+
+    private Coroutine(Sequence place, int generation)
     {
-        Owner = owner;
-        Stack.Push(routine);
-        MethodName = methodName;
+        Place = place;
+        Generation = generation;
     }
 
-    internal Behaviour Owner { get; }
-    internal string? MethodName { get; }
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal WaitKind Kind;
-    internal double ResumeAt;
-    internal long ResumeFrame;
-    internal Func<bool>? Until;
-    internal Coroutine? Awaited;
-    /// <summary>Sequences waiting for this one; they go on in the same frame it ends.</summary>
-    internal List<Coroutine>? Waiters;
+    internal Sequence? Place { get; }
+    internal int Generation { get; }
 
     /// <summary>False once the sequence has run to its end or was stopped.</summary>
-    public bool IsRunning { get; internal set; } = true;
-}
+    public bool IsRunning => Place is { } p && p.Generation == Generation && p.IsRunning;
 
-internal enum WaitKind
-{
-    Frame,
-    GameTime,
-    RealTime,
-    Until,
-    Coroutine,
+    public bool Equals(Coroutine other) => ReferenceEquals(Place, other.Place) && Generation == other.Generation;
+    public override bool Equals(object? obj) => obj is Coroutine other && Equals(other);
+    public override int GetHashCode() => HashCode.Combine(Place, Generation);
+    public static bool operator ==(Coroutine a, Coroutine b) => a.Equals(b);
+    public static bool operator !=(Coroutine a, Coroutine b) => !a.Equals(b);
 }

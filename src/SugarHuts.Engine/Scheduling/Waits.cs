@@ -24,3 +24,39 @@ public sealed class WaitUntil(Func<bool> condition) : YieldInstruction
 {
     public Func<bool> Condition { get; } = condition;
 }
+
+/// <summary>Waits hold nothing but their time, so one wait serves every sequence that waits that
+/// long: a recipe that waits 0.5 s at every step allocates nothing for it after the first. A
+/// small table keyed by the time's bits; a time that misses (a random pause) costs one wait, as
+/// it always did. Worlds on other threads share the table: a slot holds a whole, finished wait.</summary>
+internal static class SharedWaits
+{
+    private const int Slots = 256;
+    private static readonly WaitForSeconds?[] GameTime = new WaitForSeconds?[Slots];
+    private static readonly WaitForSecondsRealtime?[] RealTime = new WaitForSecondsRealtime?[Slots];
+
+    public static WaitForSeconds Seconds(float seconds)
+    {
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        ref var slot = ref GameTime[SlotOf(bits)];
+        var w = Volatile.Read(ref slot);
+        if (w is not null && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
+        w = new WaitForSeconds(seconds);
+        Volatile.Write(ref slot, w);
+        return w;
+    }
+
+    public static WaitForSecondsRealtime RealSeconds(float seconds)
+    {
+        int bits = BitConverter.SingleToInt32Bits(seconds);
+        ref var slot = ref RealTime[SlotOf(bits)];
+        var w = Volatile.Read(ref slot);
+        if (w is not null && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
+        w = new WaitForSecondsRealtime(seconds);
+        Volatile.Write(ref slot, w);
+        return w;
+    }
+
+    // Times written in code (0.5, 0.25, 1.2) differ mostly in their high bits: mix them down.
+    private static int SlotOf(int bits) => (int)(((uint)bits * 0x9E3779B1u) >> 24) & (Slots - 1);
+}

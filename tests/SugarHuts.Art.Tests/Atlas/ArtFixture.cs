@@ -52,9 +52,9 @@ internal sealed class ArtFixture : IDisposable
     }
 
     public SpriteAtlasBuilder Builder(float pixelsPerUnit = 32, int maxSpritePixels = 256, int pageSize = 1024,
-        IReadOnlyDictionary<string, float>? drawnScales = null, IReadOnlyDictionary<string, string[]>? drawnIn = null) => new(new SpriteAtlasOptions
+        DrawnScales? drawnScales = null, IReadOnlyDictionary<string, string[]>? drawnIn = null) => new(new SpriteAtlasOptions
     {
-        DrawnScales = drawnScales ?? new Dictionary<string, float>(),
+        DrawnScales = drawnScales ?? DrawnScales.None,
         DrawnIn = drawnIn ?? new Dictionary<string, string[]>(),
         CataloguePath = CataloguePath,
         IconsPath = IconsPath,

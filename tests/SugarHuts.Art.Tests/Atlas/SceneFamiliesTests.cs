@@ -91,6 +91,33 @@ public sealed class SceneFamiliesTests : IDisposable
     }
 
     [Fact]
+    public void Each_familys_copy_of_a_sprite_is_as_dense_as_that_family_draws_it()
+    {
+        art.Catalogue(ThreeSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        var drawnIn = new Dictionary<string, string[]> { ["dot"] = ["Title", "Kitchen"], ["tile"] = ["Kitchen"] };
+        // the title shows the dot half as wide again; the kitchen at half its size, squeezed flat,
+        // beside a tile twice as large (so the kitchen is the larger family, packed first)
+        var scales = new DrawnScales(new Dictionary<string, DrawnScale>(), new Dictionary<(string, string), DrawnScale>
+        {
+            [("dot", "Title")] = new(1.5f, 1f),
+            [("dot", "Kitchen")] = new(0.5f, 0.25f),
+            [("tile", "Kitchen")] = new(2f, 2f),
+        });
+
+        var index = art.Builder(pixelsPerUnit: 20, drawnScales: scales, drawnIn: drawnIn).BuildOrLoad().Index;
+
+        var inTitle = index.RegionsOf("Title")["dot"];
+        var inKitchen = index.RegionsOf("Kitchen")["dot"];
+        Assert.Equal((60, 40), (inTitle.Width, inTitle.Height));
+        Assert.Equal((20, 10), (inKitchen.Width, inKitchen.Height));
+        // a scene the survey never saw draws from the densest copy
+        Assert.True(index.TryGet("dot", out var entry));
+        Assert.Equal(inTitle, entry.Region);
+        // both copies are the red dot, stretched to their own sizes
+        Assert.All(new[] { inTitle, inKitchen }, r => Assert.Equal(0xf8, Pixels(index, r)[((r.Height / 2) * r.Width + r.Width / 2) * 4]));
+    }
+
+    [Fact]
     public void Seeing_a_sprite_in_another_scene_draws_the_atlas_again()
     {
         art.Catalogue(ThreeSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);

@@ -119,11 +119,13 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     }
 
     [Fact]
-    public void A_sprite_drawn_larger_or_smaller_somewhere_gets_that_many_more_or_fewer_pixels_in_a_cache_of_its_own()
+    public void A_sprite_drawn_larger_or_smaller_somewhere_gets_that_many_more_or_fewer_pixels_on_each_axis_in_a_cache_of_its_own()
     {
         art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var plain = art.Builder(pixelsPerUnit: 20).BuildOrLoad().Index;
-        var scaled = art.Builder(pixelsPerUnit: 20, drawnScales: new Dictionary<string, float> { ["dot"] = 1.5f, ["tile"] = 0.5f }).BuildOrLoad();
+        // the tile is drawn squeezed to half its width and at its own height
+        var factors = new Dictionary<string, DrawnScale> { ["dot"] = new(1.5f, 1.5f), ["tile"] = new(0.5f, 1f) };
+        var scaled = art.Builder(pixelsPerUnit: 20, drawnScales: new DrawnScales(factors, new Dictionary<(string, string), DrawnScale>())).BuildOrLoad();
 
         Assert.False(scaled.FromCache);
         Assert.NotEqual(plain.Hash, scaled.Index.Hash);
@@ -134,7 +136,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         Assert.Equal((40, 40), (dot.Region.Width, dot.Region.Height));
         Assert.Equal((60, 60), (bigDot.Region.Width, bigDot.Region.Height));
         Assert.Equal((60, 30), (tile.Region.Width, tile.Region.Height));
-        Assert.Equal((30, 15), (smallTile.Region.Width, smallTile.Region.Height));
+        Assert.Equal((30, 30), (smallTile.Region.Width, smallTile.Region.Height));
         // the world size a sprite is placed by stays what the catalogue says
         Assert.Equal(dot.Size, bigDot.Size);
     }
