@@ -27,11 +27,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     private bool _hasFont;
     private string _scene = "";
     private TextWriter? _recording;
-    private readonly MaskCache _maskCache = new();
-    private readonly Shader _masked;
-    private readonly int _maskTexLoc, _maskSizeLoc, _maskModeLoc;
-    private RenderTexture2D _maskTarget;
-    private int _maskW, _maskH;
+    private readonly MaskLayer _masks = new();
     private readonly Vector2[] _fan = new Vector2[8];
     private byte[] _utf8 = new byte[256];
 
@@ -40,10 +36,6 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         _textures = textures;
         _glyphs = glyphs;
         _pages = textures is null ? null : new PageShelf(textures, log);
-        _masked = Raylib.LoadShaderFromMemory(null, Shaders.MaskedSprite);
-        _maskTexLoc = Raylib.GetShaderLocation(_masked, "maskTexture");
-        _maskSizeLoc = Raylib.GetShaderLocation(_masked, "maskSize");
-        _maskModeLoc = Raylib.GetShaderLocation(_masked, "maskMode");
         _font = Raylib.GetFontDefault();
     }
 
@@ -65,9 +57,14 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     }
 
     /// <summary>The scene on screen: its pages go on the card (the last scene's leave it) before
-    /// it is drawn.</summary>
+    /// it is drawn, and the last scene's mask texture goes.</summary>
     public void Show(string scene)
     {
+        if (scene != _scene)
+        {
+            Rlgl.DrawRenderBatchActive();
+            _masks.Release();
+        }
         _scene = scene;
         _pages?.Show(scene);
     }
@@ -123,8 +120,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         MipmapsIfShrunk(view.Height * renderH / (float)screenH);
         bool masks = list.MaskCount > 0;
         // the mask texture is redrawn only when a mask moved, changed or the window did
-        if (masks && _maskCache.Changed(list.Masks, worldToScreen, renderW, renderH))
-            BuildMask(list.Masks, worldToScreen, renderW / (float)screenW, renderH / (float)screenH, renderW, renderH);
+        if (masks) _masks.Update(list.Masks, worldToScreen, renderW / (float)screenW, renderH / (float)screenH, renderW, renderH);
 
         // Nothing of the world or the canvas reaches the bars: the scissor is set in the
         // framebuffer's own pixels.
@@ -139,10 +135,10 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         {
             int wanted = masks ? (int)cmd.Mask : (cmd.Mask == SpriteMaskInteraction.VisibleInsideMask ? -1 : 0);
             if (wanted < 0) continue; // inside no mask at all: nothing shows
-            if (wanted != mode) { SetMaskMode(wanted); mode = wanted; }
+            if (wanted != mode) { _masks.SetMode(wanted); mode = wanted; }
             Draw(in cmd, cmd.Transform * worldToScreen);
         }
-        if (mode != 0) SetMaskMode(0);
+        if (mode != 0) _masks.SetMode(0);
         bool clipped = false;
         var clip = default(Rect);
         foreach (ref readonly var cmd in list.CanvasCommands)
@@ -182,64 +178,6 @@ internal sealed unsafe class DrawListPresenter : IDisposable
                 MathF.Max(a.X, b.X) * pixelsX, (screenH - MathF.Min(a.Y, b.Y)) * pixelsY);
         }
         Rlgl.Scissor(box.X, box.Y, box.Width, box.Height);
-    }
-
-    /// <summary>The union of the masks' rectangles, white on clear, at the window's pixel size.</summary>
-    private void BuildMask(ReadOnlySpan<DrawCommand> maskCommands, Matrix3x2 worldToScreen, float dpiX, float dpiY, int renderW, int renderH)
-    {
-        if (_maskW != renderW || _maskH != renderH)
-        {
-            if (_maskW > 0) Raylib.UnloadRenderTexture(_maskTarget);
-            _maskTarget = Raylib.LoadRenderTexture(renderW, renderH);
-            _maskW = renderW; _maskH = renderH;
-        }
-        Raylib.BeginTextureMode(_maskTarget);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        // texture mode draws in pixels, the window in units
-        var toPixels = Matrix3x2.CreateScale(dpiX, dpiY);
-        uint white = Rlgl.GetTextureIdDefault();
-        foreach (ref readonly var m in maskCommands)
-        {
-            var toMask = m.Transform * worldToScreen * toPixels;
-            if (m.Sprite is { shape: SpriteShape.Ellipse }) Ellipse(toMask, white, m.X, m.Y, m.Width, m.Height);
-            else Quad(toMask, white, -2, RColor.White, m.X, m.Y, m.X + m.Width, m.Y + m.Height, 0, 0, 1, 1);
-        }
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>A white ellipse filling the local rectangle, as a fan of quads (each a centre,
-    /// two rim points and the centre again), fine enough that its edge is smooth at any size.</summary>
-    private static void Ellipse(Matrix3x2 m, uint textureId, float x, float y, float w, float h)
-    {
-        const int Segments = 64;
-        float cx = x + w / 2, cy = y + h / 2, rx = w / 2, ry = h / 2;
-        var centre = Vector2.Transform(new Vector2(cx, cy), m);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        var previous = Vector2.Transform(new Vector2(cx + rx, cy), m);
-        for (int i = 1; i <= Segments; i++)
-        {
-            float a = MathF.Tau * i / Segments;
-            var next = Vector2.Transform(new Vector2(cx + rx * MathF.Cos(a), cy + ry * MathF.Sin(a)), m);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(previous.X, previous.Y);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(next.X, next.Y);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(centre.X, centre.Y);
-            previous = next;
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private void SetMaskMode(int mode)
-    {
-        Rlgl.DrawRenderBatchActive();
-        if (mode == 0) { Raylib.EndShaderMode(); return; }
-        Raylib.BeginShaderMode(_masked);
-        Raylib.SetShaderValueTexture(_masked, _maskTexLoc, _maskTarget.Texture);
-        Raylib.SetShaderValue(_masked, _maskSizeLoc, new Vector2(_maskW, _maskH), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_masked, _maskModeLoc, mode, ShaderUniformDataType.Int);
     }
 
     private void Draw(in DrawCommand cmd, Matrix3x2 m)
@@ -296,7 +234,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         Quad(m, textureId, pageIndex, ToRaylib(cmd.Color), x0, y0, x1, y1, u0, v0, u1, v1);
     }
 
-    /// <param name="pageIndex">The atlas page for a recording: -1 plain colour, -2 the mask (not recorded).</param>
+    /// <param name="pageIndex">The atlas page for a recording, -1 a plain colour.</param>
     private void Quad(Matrix3x2 m, uint textureId, int pageIndex, RColor c, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1)
     {
         var tl = Vector2.Transform(new Vector2(x0, y1), m);
@@ -312,7 +250,7 @@ internal sealed unsafe class DrawListPresenter : IDisposable
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(tr.X, tr.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (_recording is not null && pageIndex >= -1) Record(pageIndex, tl, bl, br, tr, u0, v0, u1, v1, c);
+        if (_recording is not null) Record(pageIndex, tl, bl, br, tr, u0, v0, u1, v1, c);
     }
 
     private void Record(int page, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, RColor c)
@@ -421,7 +359,6 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     {
         _pages?.Dispose();
         if (_hasFont) Raylib.UnloadFont(_font);
-        if (_maskW > 0) Raylib.UnloadRenderTexture(_maskTarget);
-        Raylib.UnloadShader(_masked);
+        _masks.Dispose();
     }
 }

@@ -45,10 +45,15 @@ internal sealed unsafe class FontGlyphs
         return made;
     }
 
-    /// <summary>The font, its image and mipmaps on the card (window thread only); the glyphs'
-    /// own images stay with the font and go with it.</summary>
+    /// <summary>The font, its image and mipmaps on the card (window thread only). The glyphs'
+    /// own images are let go: text is drawn from the card, by the glyphs' places and advances.</summary>
     public Font Upload()
     {
+        for (int i = 0; i < Count; i++)
+        {
+            Raylib.UnloadImage(_glyphs[i].Image);
+            _glyphs[i].Image = default;
+        }
         var font = new Font
         {
             BaseSize = Size,

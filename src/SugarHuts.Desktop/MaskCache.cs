@@ -29,7 +29,7 @@ internal sealed class MaskCache
         return true;
     }
 
-    /// <summary>Forgets the masks, so the next frame draws the texture again (after it was lost).</summary>
+    /// <summary>Forgets the masks, so the next masks are drawn again (into a texture made anew).</summary>
     public void Forget() => _count = -1;
 
     private static MaskShape ShapeOf(in DrawCommand m) =>

@@ -5,6 +5,7 @@ namespace SugarHuts;
 internal sealed class LogFile : IDisposable
 {
     private readonly StreamWriter? _writer;
+    private readonly Lock _gate = new();
 
     public LogFile(Func<string, string?>? environment = null)
     {
@@ -27,7 +28,24 @@ internal sealed class LogFile : IDisposable
     internal static string Folder(Func<string, string?>? environment = null) =>
         System.IO.Path.Combine(UserFolders.Base("XDG_STATE_HOME", System.IO.Path.Combine(".local", "state"), environment), "sugarhuts");
 
-    public void Write(string line) => _writer?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
+    /// <summary>Writes the line after the time of day. The time is formatted on the stack, so a
+    /// line the game logs mid-play costs the window no garbage; the ads network logs from its own
+    /// threads, and the lock keeps each line whole.</summary>
+    public void Write(string line)
+    {
+        if (_writer is null) return;
+        Span<char> time = stackalloc char[32];
+        if (!DateTime.Now.TryFormat(time, out int n, "HH:mm:ss.fff")) n = 0;
+        lock (_gate)
+        {
+            _writer.Write(time[..n]);
+            _writer.Write(' ');
+            _writer.WriteLine(line);
+        }
+    }
 
-    public void Dispose() => _writer?.Dispose();
+    public void Dispose()
+    {
+        lock (_gate) _writer?.Dispose();
+    }
 }

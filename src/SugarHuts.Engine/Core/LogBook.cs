@@ -8,7 +8,8 @@ public sealed class LogBook
 {
     private const int MaxKept = 100_000;
     private readonly Lock _gate = new();
-    private readonly List<string> _lines = new();
+    // Room for a kitchen's lines from the start: growing the list mid-play is garbage in a frame.
+    private readonly List<string> _lines = new(1024);
     private readonly List<string> _errors = new();
     private string[]? _linesNow;
     private string[]? _errorsNow;

@@ -169,13 +169,18 @@ public sealed class Transform : Component, IEnumerable<Transform>
     /// <summary>Finds a descendant by a path of child names ("lid/knob"), including inactive ones.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part in place: scripts look children up in the middle of a step.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? default : rest[(slash + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t._children)
-                if (c.gameObject.name == part) { next = c; break; }
+                if (part.SequenceEqual(c.gameObject.name)) { next = c; break; }
             if (next is null) return null;
             t = next;
         }

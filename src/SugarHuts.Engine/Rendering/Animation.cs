@@ -20,6 +20,7 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
     [NonSerialized] private bool _fresh;
     [NonSerialized] private int _generation;
     [NonSerialized] private bool _autoPending;
+    [NonSerialized] private bool _prepared;
 
     public bool isPlaying => _playing;
     /// <summary>The name of the clip playing or last played, or "" before any.</summary>
@@ -72,6 +73,17 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
         return true;
     }
 
+    // The clips' bindings are made ready as the player first comes on (with its scene, mostly),
+    // so the frame that first plays one has nothing to allocate.
+    private void Prepare()
+    {
+        _prepared = true;
+        _bindings ??= new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
+        if (clip is not null && !_bindings.ContainsKey(clip)) _bindings[clip] = ClipBinding.Prepare(clip, gameObject);
+        foreach (var c in clips)
+            if (c is not null && !_bindings.ContainsKey(c)) _bindings[c] = ClipBinding.Prepare(c, gameObject);
+    }
+
     /// <summary>Stops playing; the pose stays where it is.</summary>
     public void Stop()
     {
@@ -87,6 +99,8 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
         _bindings ??= new Dictionary<AnimationClip, ClipBinding>(ReferenceEqualityComparer.Instance);
         if (!_bindings.TryGetValue(c, out var b) || b.IsStale)
             _bindings[c] = b = ClipBinding.Bind(c, gameObject);
+        else if (b.Unplayed)
+            b = ClipBinding.Bind(c, gameObject, room: b);
         _current = b;
         _elapsed = 0;
         _playing = true;
@@ -100,6 +114,7 @@ public sealed class Animation : ToggleComponent, IRegistered, IClipPlayer
         if (now)
         {
             World.Rendering.Animations.Add(this);
+            if (!_prepared) Prepare();
             // A clip given just after the component was added still plays on the first frame.
             _autoPending = playAutomatically && !_playing;
             if (_autoPending && HasDefaultClip) Play();

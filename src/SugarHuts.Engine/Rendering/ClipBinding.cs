@@ -2,8 +2,9 @@ namespace SugarHuts.Engine.Rendering;
 
 /// <summary>A clip resolved against the object that plays it: every track knows its target
 /// and setter, keys are sorted arrays, sprites are looked up, events are in time order. Made
-/// once per player and clip, so playing a clip again costs nothing.</summary>
-internal sealed class ClipBinding
+/// once per player and clip, so playing a clip again costs nothing; a player makes its clips'
+/// bindings ready when it comes on, and the first play fills that one in (ClipBinding.Bind.cs).</summary>
+internal sealed partial class ClipBinding
 {
     private enum Property
     {
@@ -13,42 +14,35 @@ internal sealed class ClipBinding
 
     private sealed class Curve
     {
-        public required GameObject Target;
-        public required Property Property;
+        public GameObject Target = null!;
+        public Property Property;
         public IColored? Colored;
         public ToggleComponent? Toggle;
-        public required float[] Times;
-        public required float[] Values;
-        public required bool[] Steps;
+        public float[] Times = [];
+        public float[] Values = [];
+        public bool[] Steps = [];
     }
 
     private sealed class SpriteCurve
     {
-        public required GameObject Target;
-        public required ISpriteHolder Holder;
-        public required float[] Times;
-        public required Sprite?[] Sprites;
+        public GameObject Target = null!;
+        public ISpriteHolder Holder = null!;
+        public float[] Times = [];
+        public Sprite?[] Sprites = [];
     }
 
-    private readonly Curve[] _curves;
-    private readonly SpriteCurve[] _sprites;
-    private readonly AnimationEvent[] _events;
-    private readonly GameObject[] _targets;
+    private Curve[] _curves = [];
+    private SpriteCurve[] _sprites = [];
+    private AnimationEvent[] _events = [];
+    private GameObject[] _targets = [];
 
-    public AnimationClip Clip { get; }
-    public float Length { get; }
+    public AnimationClip Clip { get; private set; } = null!;
+    public float Length { get; private set; }
     public WrapMode Wrap => Clip.Wrap;
     public bool Loops => Clip.Wrap is WrapMode.Loop or WrapMode.PingPong;
 
-    private ClipBinding(AnimationClip clip, Curve[] curves, SpriteCurve[] sprites, AnimationEvent[] events, GameObject[] targets)
-    {
-        Clip = clip;
-        Length = MathF.Max(0, clip.Duration);
-        _curves = curves;
-        _sprites = sprites;
-        _events = events;
-        _targets = targets;
-    }
+    /// <summary>True for a binding made ready ahead of its first play, which has yet to be filled in.</summary>
+    public bool Unplayed { get; private set; }
 
     /// <summary>True when a bound object has been destroyed since, so the clip must be bound again.</summary>
     public bool IsStale
@@ -58,115 +52,6 @@ internal sealed class ClipBinding
             foreach (var t in _targets) if (t.destroyed) return true;
             return false;
         }
-    }
-
-    /// <summary>Resolves a clip against <paramref name="root"/>; every track that cannot be bound is one log line.</summary>
-    public static ClipBinding Bind(AnimationClip clip, GameObject root)
-    {
-        var log = root.world.Log;
-        var curves = new List<Curve>();
-        var sprites = new List<SpriteCurve>();
-        var targets = new List<GameObject>();
-
-        foreach (var track in clip.Tracks ?? [])
-        {
-            if (track is null) continue;
-            var target = Resolve(root, track.Path, clip.Name, log);
-            if (target is null) continue;
-            if (!TryParse(track.Property, out var prop))
-            {
-                log.Line($"clip '{clip.Name}': unknown property '{track.Property}' at '{track.Path}'");
-                continue;
-            }
-            var curve = new Curve { Target = target, Property = prop, Times = [], Values = [], Steps = [] };
-            if (prop is >= Property.ColorR and <= Property.ColorA)
-            {
-                curve.Colored = target.GetComponent<IColored>();
-                if (curve.Colored is null)
-                {
-                    log.Line($"clip '{clip.Name}': '{target.name}' has nothing coloured for '{track.Property}'");
-                    continue;
-                }
-            }
-            else if (prop == Property.Enabled)
-            {
-                curve.Toggle = (ToggleComponent?)target.GetComponent<SpriteRenderer>() ?? FirstRenderer(target);
-                if (curve.Toggle is null)
-                {
-                    log.Line($"clip '{clip.Name}': '{target.name}' has no renderer for 'enabled'");
-                    continue;
-                }
-            }
-            var keys = SortedByTime(track.Keys ?? [], static k => k.Time);
-            curve.Times = new float[keys.Count];
-            curve.Values = new float[keys.Count];
-            curve.Steps = new bool[keys.Count];
-            for (int i = 0; i < keys.Count; i++)
-            {
-                curve.Times[i] = keys[i].Time;
-                curve.Values[i] = keys[i].Value;
-                curve.Steps[i] = keys[i].Step;
-            }
-            curves.Add(curve);
-            if (!targets.Contains(target)) targets.Add(target);
-        }
-
-        foreach (var track in clip.Sprites ?? [])
-        {
-            if (track is null) continue;
-            var target = Resolve(root, track.Path, clip.Name, log);
-            if (target is null) continue;
-            var holder = target.GetComponent<ISpriteHolder>();
-            if (holder is null)
-            {
-                log.Line($"clip '{clip.Name}': '{target.name}' shows no sprite to swap");
-                continue;
-            }
-            var keys = SortedByTime(track.Keys ?? [], static k => k.Time);
-            var curve = new SpriteCurve { Target = target, Holder = holder, Times = new float[keys.Count], Sprites = new Sprite?[keys.Count] };
-            for (int i = 0; i < keys.Count; i++)
-            {
-                curve.Times[i] = keys[i].Time;
-                if (!root.world.Assets.Sprites.TryGetValue(keys[i].Sprite, out var s))
-                    log.Line($"clip '{clip.Name}': no sprite '{keys[i].Sprite}'");
-                curve.Sprites[i] = s;
-            }
-            sprites.Add(curve);
-            if (!targets.Contains(target)) targets.Add(target);
-        }
-
-        var events = SortedByTime(clip.Events ?? [], static e => e.Time);
-        for (int i = events.Count - 1; i >= 0; i--)
-        {
-            if (!string.IsNullOrEmpty(events[i].Operation)) continue;
-            log.Line($"clip '{clip.Name}': an event at {events[i].Time:0.###} s names no operation");
-            events.RemoveAt(i);
-        }
-        return new ClipBinding(clip, curves.ToArray(), sprites.ToArray(), events.ToArray(), targets.ToArray());
-    }
-
-    private static GameObject? Resolve(GameObject root, string path, string clipName, LogBook log)
-    {
-        if (string.IsNullOrEmpty(path)) return root;
-        var t = root.transform.Find(path);
-        if (t is null) log.Line($"clip '{clipName}': no object '{path}' below '{root.name}'");
-        return t?.gameObject;
-    }
-
-    private static ToggleComponent? FirstRenderer(GameObject go)
-    {
-        foreach (var c in go.components)
-            if (c is ISortedRenderer and ToggleComponent t) return t;
-        return null;
-    }
-
-    private static List<T> SortedByTime<T>(List<T> items, Func<T, float> time)
-    {
-        // Stable, so two keys at one time keep the order the clip gives them.
-        var list = new List<T>(items.Count);
-        foreach (var x in items) if (x is not null) list.Add(x);
-        var order = list.Select((x, i) => (x, i)).OrderBy(p => time(p.x)).ThenBy(p => p.i).Select(p => p.x).ToList();
-        return order;
     }
 
     private static bool TryParse(string name, out Property p)

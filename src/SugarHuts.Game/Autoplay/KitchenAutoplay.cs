@@ -34,9 +34,9 @@ internal sealed class KitchenAutoplay
     private readonly List<Collider2D> _colliders = new();
     private readonly List<GameObject> _probes = new();
     private readonly HashSet<GameObject> _hintFailed = new();
-    // A kitchen presses the same few things again and again (a knife four times, every bite spot):
-    // each line is made once.
+    // The player's press lines are made with the player, as the kitchen starts, not one a press.
     private readonly Dictionary<string, string> _pressLines = new(StringComparer.Ordinal);
+    private readonly Dictionary<GameObject, (string? Parent, string Name, string Line)> _uiPressLines = new();
     private bool _pastFirstTarget;
 
     private Grip _grip;
@@ -67,8 +67,13 @@ internal sealed class KitchenAutoplay
         _patience = patience;
         foreach (var go in world.AllObjects())
         {
-            if (go.GetComponent<level2DragTool>() is { } tool) _tools.Add(tool);
+            if (go.GetComponent<level2DragTool>() is { } tool)
+            {
+                _tools.Add(tool);
+                PressLine(go.name);
+            }
             if (go.GetComponent<Collider2D>() is { } collider) _colliders.Add(collider);
+            if (go.GetComponent<Button>() is not null) UiPressLine(go);
         }
     }
 
@@ -481,10 +486,20 @@ internal sealed class KitchenAutoplay
         return line;
     }
 
+    private string UiPressLine(GameObject button)
+    {
+        string? parent = button.transform.parent?.name;
+        if (_uiPressLines.TryGetValue(button, out var known) && ReferenceEquals(known.Parent, parent) && ReferenceEquals(known.Name, button.name))
+            return known.Line;
+        var line = $"autoplay: press '{parent}/{button.name}'";
+        _uiPressLines[button] = (parent, button.name, line);
+        return line;
+    }
+
     private void PressUi(GameObject button)
     {
         var screen = ScreenCentre(button);
-        _world.Log.Line($"autoplay: press '{button.transform.parent?.name}/{button.name}'");
+        _world.Log.Line(UiPressLine(button));
         Focus(button, screen);
         _world.Input.QueuePointer(PointerAction.Down, screen);
         _pointer = _world.MainCamera.ScreenToWorldPoint(new Vector3(screen, 0f)) is var w ? new Vector2(w.X, w.Y) : default;

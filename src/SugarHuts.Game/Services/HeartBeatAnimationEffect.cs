@@ -18,6 +18,9 @@ public sealed class HeartBeatAnimationEffect : Behaviour
     [NonSerialized] private bool beating;
     [NonSerialized] private bool captured;
     [NonSerialized] private float startScaleX, startScaleY, endScaleX, endScaleY;
+    // The running beats, parked after a rest until this frame's Update says the next may start.
+    [NonSerialized] private Coroutine? beats;
+    [NonSerialized] private bool parked, nextBeat;
 
     protected override void Start()
     {
@@ -48,33 +51,47 @@ public sealed class HeartBeatAnimationEffect : Behaviour
     {
         if (!animationFlag) return;
         animationFlag = false;
-        StartCoroutine(Beat());
+        // The sequence that beat last goes on with this beat, so a beating button allocates no
+        // sequence a beat; it runs the beat in this frame's turn of the sequences, after Update.
+        if (parked && beats is { IsRunning: true }) nextBeat = true;
+        else beats = StartCoroutine(Beats());
     }
 
-    private IEnumerator Beat()
+    private IEnumerator Beats()
     {
-        beating = true;
-        if (delay > 0) yield return Wait(delay);
-        float t = 0;
-        while (t <= 1f)
+        while (true)
         {
-            t += Time.deltaTime * 5.5f * animSpeed;
-            SetScale(startScaleX, startScaleY, endScaleX, endScaleY, t);
+            parked = false;
+            beating = true;
+            if (delay > 0) yield return Wait(delay);
+            float t = 0;
+            while (t <= 1f)
+            {
+                t += Time.deltaTime * 5.5f * animSpeed;
+                SetScale(startScaleX, startScaleY, endScaleX, endScaleY, t);
+                yield return null;
+            }
+            // A scale changed from elsewhere during the beat stops the beating.
+            if (transform.localScale.X != endScaleX) { beating = false; yield break; }
+            float r = 0;
+            while (r <= 1f)
+            {
+                r += Time.deltaTime * 2f * animSpeed;
+                SetScale(endScaleX, endScaleY, startScaleX, startScaleY, r);
+                yield return null;
+            }
+            if (transform.localScale.X != startScaleX) { beating = false; yield break; }
+            yield return Rest;
+            beating = false;
+            animationFlag = true;
+            // The next frame's Update starts the next beat, or (switched off) leaves the flag up
+            // for when it is switched on again.
+            parked = true;
+            nextBeat = false;
             yield return null;
+            parked = false;
+            if (!nextBeat) yield break;
         }
-        // A scale changed from elsewhere during the beat stops the beating.
-        if (transform.localScale.X != endScaleX) { beating = false; yield break; }
-        float r = 0;
-        while (r <= 1f)
-        {
-            r += Time.deltaTime * 2f * animSpeed;
-            SetScale(endScaleX, endScaleY, startScaleX, startScaleY, r);
-            yield return null;
-        }
-        if (transform.localScale.X != startScaleX) { beating = false; yield break; }
-        yield return Rest;
-        beating = false;
-        animationFlag = true;
     }
 
     private void SetScale(float fromX, float fromY, float toX, float toY, float t)

@@ -120,6 +120,39 @@ public class AnimationTests
     }
 
     [Theory]
+    [InlineData("as it was", 0)]
+    [InlineData("door added after", 0)]
+    [InlineData("door gone before", 1)]
+    public void A_clip_made_ready_as_its_player_comes_on_binds_at_its_first_play_against_the_scene_then(string change, int lines)
+    {
+        var f = new RenderFixture();
+        var oven = f.World.CreateObject("oven");
+        oven.SetActive(false);
+        if (change != "door added after") f.World.CreateObject("door", oven.transform);
+        var clip = new AnimationClip { Name = "open", Wrap = WrapMode.Once, Length = 1 };
+        clip.Tracks.Add(new AnimationTrack { Path = "door", Property = "position.x", Keys = { new Keyframe { Time = 1, Value = 4 }, new Keyframe { Time = 0, Value = 0 } } });
+        clip.Tracks.Add(new AnimationTrack { Property = "scale.y", Keys = { new Keyframe { Time = 0, Value = 1 }, new Keyframe { Time = 1, Value = 2 } } });
+        var anim = oven.AddComponent<Animation>();
+        anim.playAutomatically = false;
+        anim.clip = clip;
+        oven.SetActive(true);
+        f.Host.RunFrames(2);
+        Assert.Empty(f.World.Log.Lines);
+
+        if (change == "door added after") f.World.CreateObject("door", oven.transform);
+        if (change == "door gone before") f.World.DestroyImmediate(oven.transform.Find("door")!.gameObject);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        anim.Play();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (change == "as it was") Assert.Equal(0, allocated);
+        f.Host.RunFrames(30);
+
+        Assert.Equal(lines, f.World.Log.Lines.Count);
+        Assert.Equal(1.5f, oven.transform.localScale.Y, 0.01f);
+        if (oven.transform.Find("door") is { } door) Assert.Equal(2f, door.localPosition.X, 0.01f);
+    }
+
+    [Theory]
     [InlineData(WrapMode.Once, 150, false, 10f)]
     [InlineData(WrapMode.ClampForever, 150, true, 10f)]
     [InlineData(WrapMode.Loop, 90, true, 5f)]

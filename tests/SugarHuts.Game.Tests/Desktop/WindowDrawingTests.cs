@@ -5,7 +5,7 @@ using Xunit;
 namespace SugarHuts.Game.Tests.Desktop;
 
 /// <summary>The window's own bookkeeping around drawing: the scissor that keeps the world out
-/// of the letterbox bars, the mask texture drawn again only when a mask changed, and the
+/// of the letterbox bars, the mask texture drawn again only when a mask changed (or the texture was let go), and the
 /// loading bar that never stands still.</summary>
 public sealed class WindowDrawingTests
 {
@@ -42,7 +42,7 @@ public sealed class WindowDrawingTests
     };
 
     [Fact]
-    public void The_mask_texture_is_drawn_again_only_when_a_mask_or_the_window_changes()
+    public void The_mask_texture_is_drawn_again_only_when_a_mask_the_window_or_the_texture_changes()
     {
         var cache = new MaskCache();
         var screen = Matrix3x2.CreateScale(72);
@@ -65,6 +65,11 @@ public sealed class WindowDrawingTests
             Assert.True(cache.Changed(list, s, w, 720), what);
             Assert.False(cache.Changed(list, s, w, 720), what + ", and then stood still");
         }
+
+        // the scene changed and the texture was let go: the same masks are drawn into the new one
+        DrawCommand[] still = [Mask(1), Mask(3)];
+        cache.Forget();
+        Assert.True(cache.Changed(still, screen * Matrix3x2.CreateTranslation(5, 0), 1000, 720));
     }
 
     [Fact]

@@ -101,6 +101,39 @@ public sealed class HeartBeatTests
     }
 
     [Fact]
+    public void Switched_off_mid_swell_it_ends_that_beat_and_rests_and_switched_on_beats_again()
+    {
+        var f = Beating(intensity: 1.5f);
+        var heart = f.Find("heart");
+        var beat = heart.GetComponent<HeartBeatAnimationEffect>()!;
+        f.Frames(6);
+        beat.enabled = false;
+        // the beat under way swells to its peak and eases back; no other follows it
+        var seen = new List<Vector3>();
+        var runs = Runs(f, heart.transform, 120, seen);
+        Assert.Equal(new[] { Move.Up, Move.Down, Move.Still }, runs.Select(r => r.move));
+        Assert.Equal(3f, seen.Max(s => s.X));
+        Assert.Equal(Rest, heart.transform.localScale);
+
+        beat.enabled = true;
+        f.Frames(1);
+        Assert.True(heart.transform.localScale.X > Rest.X);
+        f.Frames(10);
+        Assert.Equal(3f, heart.transform.localScale.X);
+    }
+
+    [Fact]
+    public void A_beating_heart_allocates_nothing_once_it_beats()
+    {
+        var f = Beating(intensity: 1.5f, delay: 0.2f);
+        f.Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(f.Find("heart").transform.localScale.X > Rest.X || f.World.Scheduler.RunningCount == 1);
+    }
+
+    [Fact]
     public void Hidden_in_the_middle_of_a_swell_it_comes_back_at_rest_and_beats_again()
     {
         var f = Beating(intensity: 1.5f);
