@@ -52,6 +52,18 @@ internal static class ArtSurvey
         {
             data.Delete(recursive: true);
         }
+        // An advert picks its kitchen: where one hut was seen on an advert, any of them may be.
+        foreach (var (scene, seen) in drawnIn)
+        {
+            var huts = HouseAdverts.Huts.Where(h => largest.ContainsKey((h, scene))).ToArray();
+            if (huts.Length == 0) continue;
+            var size = huts.Select(h => largest[(h, scene)]).Aggregate((a, b) => a.Max(b));
+            foreach (var hut in HouseAdverts.Huts)
+            {
+                largest[(hut, scene)] = largest.TryGetValue((hut, scene), out var had) ? had.Max(size) : size;
+                seen.Add(hut);
+            }
+        }
         // A sprite an earlier survey saw and this one did not (one a grade shows that a fresh
         // store never reaches) keeps what was found then, so no art is drawn softer for it.
         var art = Path.Combine(content, "art");
