@@ -82,7 +82,7 @@ public abstract class Behaviour : ToggleComponent
         return World.Scheduler.Start(this, (IEnumerator)m.Invoke(this, null)!, methodName);
     }
 
-    public void StopCoroutine(Coroutine? routine) { if (routine is not null) World.Scheduler.Stop(routine); }
+    public void StopCoroutine(Coroutine? routine) { if (routine is { } r) World.Scheduler.Stop(r); }
     public void StopCoroutine(string methodName) => World.Scheduler.StopByName(this, methodName);
     public void StopAllCoroutines() => World.Scheduler.StopAll(this);
 

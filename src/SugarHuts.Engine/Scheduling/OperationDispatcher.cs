@@ -1,13 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using System.Linq.Expressions;
 using System.Reflection;
 
 namespace SugarHuts.Engine.Scheduling;
 
 /// <summary>Calls an operation by name, with an optional argument, on a component or on the
 /// components of an object: tween completions, event lists, delayed calls and messages all come
-/// through here. Methods are looked up once per type and name and compiled to delegates, so a
+/// through here. Methods are looked up once per type and name and written as typed calls, so a
 /// call allocates nothing beyond boxing its argument. An unknown name is one log line.</summary>
 public sealed class OperationDispatcher
 {
@@ -219,13 +218,13 @@ public sealed class OperationDispatcher
         return found;
     }
 
-    // Compiling an operation's call costs a millisecond or so; the compiled calls hold nothing of
-    // a world, so every world of the process (tests, tools, a run beside a window) shares them.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Entry[]> Compiled = new();
+    // Writing an operation's call costs some reflection; the written calls hold nothing of a world,
+    // so every world of the process (tests, tools, a run beside a window) shares them.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type, string), Entry[]> Bound = new();
 
     private Entry[] Build(Type type, string operation)
     {
-        var arr = Compiled.GetOrAdd((type, operation), static key => Collect(key.Item1, key.Item2));
+        var arr = Bound.GetOrAdd((type, operation), static key => Collect(key.Item1, key.Item2));
         _cache[(type, operation)] = arr;
         return arr;
     }
@@ -270,13 +269,14 @@ public sealed class OperationDispatcher
     private sealed class Entry
     {
         private readonly Func<object, object?, object?> _invoke;
+        private Delegate? _typedSingle, _typedInt;
 
         public Entry(MethodInfo method, Type? parameter)
         {
             Method = method;
             Parameter = parameter;
             Name = method.Name;
-            _invoke = Compile(method, parameter);
+            _invoke = OperationCall.Boxed(method, parameter);
         }
 
         public MethodInfo Method { get; }
@@ -285,44 +285,12 @@ public sealed class OperationDispatcher
 
         public object? Invoke(object target, object? arg) => _invoke(target, arg);
 
-        private Delegate? _typedSingle, _typedInt;
-
         /// <summary>The call with a numeric argument of type <typeparamref name="T"/>, converted
-        /// to the parameter the way the boxed call converts it, compiled on first use.</summary>
+        /// to the parameter the way the boxed call converts it, written on first use.</summary>
         public Func<object, T, object?> Typed<T>() where T : struct
         {
             ref var slot = ref typeof(T) == typeof(float) ? ref _typedSingle : ref _typedInt;
-            return (Func<object, T, object?>)(slot ??= CompileTyped(Method, Parameter!, typeof(T)));
-        }
-
-        private static Delegate CompileTyped(MethodInfo m, Type parameter, Type argType)
-        {
-            var target = Expression.Parameter(typeof(object), "target");
-            var arg = Expression.Parameter(argType, "arg");
-            var instance = Expression.Convert(target, m.DeclaringType!);
-            Expression value = parameter == argType
-                ? arg
-                : Expression.Call(typeof(System.Convert).GetMethod("To" + parameter.Name, new[] { argType })!, arg);
-            Expression call = Expression.Call(instance, m, value);
-            Expression body = m.ReturnType == typeof(void)
-                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-                : Expression.Convert(call, typeof(object));
-            var type = typeof(Func<,,>).MakeGenericType(typeof(object), argType, typeof(object));
-            return Expression.Lambda(type, body, target, arg).Compile();
-        }
-
-        private static Func<object, object?, object?> Compile(MethodInfo m, Type? parameter)
-        {
-            var target = Expression.Parameter(typeof(object), "target");
-            var arg = Expression.Parameter(typeof(object), "arg");
-            var instance = Expression.Convert(target, m.DeclaringType!);
-            Expression call = parameter is null
-                ? Expression.Call(instance, m)
-                : Expression.Call(instance, m, Expression.Convert(arg, parameter));
-            Expression body = m.ReturnType == typeof(void)
-                ? Expression.Block(call, Expression.Constant(null, typeof(object)))
-                : Expression.Convert(call, typeof(object));
-            return Expression.Lambda<Func<object, object?, object?>>(body, target, arg).Compile();
+            return (Func<object, T, object?>)(slot ??= OperationCall.Number<T>(Method, Parameter!));
         }
     }
 }

@@ -10,7 +10,9 @@ public sealed class Scheduler
     private const double Epsilon = 1e-6;
 
     private readonly World _world;
-    private readonly List<Coroutine> _routines = new();
+    private readonly List<Sequence> _routines = new();
+    // A recipe starts a sequence at every step: ended ones give their place to the next.
+    private readonly Stack<Sequence> _spareSequences = new();
     private readonly List<DelayedCall> _calls = new();
     // Delayed calls come and go all the time (scripts love Invoke), so spent ones are reused.
     private readonly Stack<DelayedCall> _spareCalls = new();
@@ -21,20 +23,32 @@ public sealed class Scheduler
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? methodName)
     {
-        var co = new Coroutine(owner, routine, methodName);
+        var co = _spareSequences.Count > 0 ? _spareSequences.Pop() : new Sequence();
+        co.Begin(owner, routine, methodName);
+        var handle = new Coroutine(co);
         if (!owner.gameObject.activeInHierarchy || owner.gameObject.destroyed)
         {
             _world.Log.Line($"timed sequence not started: '{owner.name}' is inactive");
-            co.IsRunning = false;
-            return co;
+            Recycle(co);
+            return handle;
         }
         // The first step runs at once, up to its first wait, as the caller expects.
         Advance(co);
         if (co.IsRunning) _routines.Add(co);
-        return co;
+        else Recycle(co);
+        return handle;
     }
 
-    internal void Stop(Coroutine co) => co.IsRunning = false;
+    internal void Stop(Coroutine handle)
+    {
+        if (handle.IsRunning) handle.Place!.IsRunning = false;
+    }
+
+    private void Recycle(Sequence co)
+    {
+        co.Clear();
+        _spareSequences.Push(co);
+    }
 
     internal void StopByName(Behaviour owner, string methodName)
     {
@@ -90,7 +104,14 @@ public sealed class Scheduler
             if (!co.IsRunning || co.Owner.gameObject.destroyed) { co.IsRunning = false; continue; }
             if (IsReady(co)) Advance(co);
         }
-        _routines.RemoveAll(static co => !co.IsRunning);
+        int live = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var co = _routines[i];
+            if (co.IsRunning) _routines[live++] = co;
+            else Recycle(co);
+        }
+        _routines.RemoveRange(live, _routines.Count - live);
 
         double now = _world.Time.time;
         long frame = _world.Time.frameCount;
@@ -121,7 +142,7 @@ public sealed class Scheduler
         _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
-    private bool IsReady(Coroutine co)
+    private bool IsReady(Sequence co)
     {
         var t = _world.Time;
         if (t.frameCount < co.ResumeFrame) return false;
@@ -131,13 +152,13 @@ public sealed class Scheduler
             WaitKind.GameTime => t.time + Epsilon >= co.ResumeAt,
             WaitKind.RealTime => t.realtimeSinceStartup + Epsilon >= co.ResumeAt,
             WaitKind.Until => Holds(co),
-            WaitKind.Coroutine => co.Awaited is null || !co.Awaited.IsRunning,
+            WaitKind.Coroutine => !co.AwaitedRuns,
             _ => true,
         };
     }
 
     // The condition is the sequence's own code: when it throws, the sequence fails as if its step had.
-    private bool Holds(Coroutine co)
+    private bool Holds(Sequence co)
     {
         try
         {
@@ -150,14 +171,14 @@ public sealed class Scheduler
         }
     }
 
-    private void Fail(Coroutine co, Exception e)
+    private void Fail(Sequence co, Exception e)
     {
         string name = co.Top is { } top && FaultLine.SequenceName(top) is { } running ? running : co.MethodName ?? "";
         _world.Log.EngineError(FaultLine.Of(name.Length > 0 ? $"timed sequence '{name}'" : "timed sequence", co.Owner, e));
         co.IsRunning = false;
     }
 
-    private void Advance(Coroutine co)
+    private void Advance(Sequence co)
     {
         var t = _world.Time;
         while (co.IsRunning)
@@ -200,8 +221,9 @@ public sealed class Scheduler
                 case Coroutine other:
                     if (!other.IsRunning) continue;
                     co.Kind = WaitKind.Coroutine;
-                    co.Awaited = other;
-                    (other.Waiters ??= new()).Add(co);
+                    co.Awaited = other.Place;
+                    co.AwaitedGeneration = other.Generation;
+                    (other.Place!.Waiters ??= new()).Add(co);
                     return;
                 case IEnumerator nested:
                     co.Nest(nested);
@@ -214,17 +236,17 @@ public sealed class Scheduler
         }
     }
 
-    private void Finish(Coroutine co)
+    private void Finish(Sequence co)
     {
         co.IsRunning = false;
-        if (co.Waiters is null) return;
-        foreach (var w in co.Waiters)
-            if (w.IsRunning && w.Kind == WaitKind.Coroutine && ReferenceEquals(w.Awaited, co))
+        if (co.Waiters is not { Count: > 0 } waiters) return;
+        foreach (var w in waiters)
+            if (w.IsRunning && w.Kind == WaitKind.Coroutine && ReferenceEquals(w.Awaited, co) && w.AwaitedGeneration == co.Generation)
             {
                 w.Awaited = null;
                 Advance(w);
             }
-        co.Waiters = null;
+        waiters.Clear();
     }
 
     private sealed class DelayedCall

@@ -136,6 +136,78 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_handle_of_an_ended_sequence_stops_nothing_once_its_place_runs_another()
+    {
+        var (host, recipe) = Make();
+        var first = recipe.StartCoroutine(recipe.Frames(1));
+        host.RunFrames(2);
+        Assert.False(first.IsRunning);
+        var second = recipe.StartCoroutine(recipe.Frames(100));
+        recipe.StopCoroutine(first);
+        host.RunFrames(3);
+        Assert.True(second.IsRunning);
+        Assert.NotEqual(first, second);
+        Assert.Equal(1, host.World.Scheduler.RunningCount);
+        recipe.StopCoroutine(second);
+        Assert.False(second.IsRunning);
+    }
+
+    [Fact]
+    public void A_wait_on_a_stopped_sequence_ends_even_when_its_place_serves_another()
+    {
+        var (host, recipe) = Make();
+        var inner = recipe.StartCoroutine(recipe.Frames(100));
+        recipe.StartCoroutine(WaitFor(recipe, inner));
+        // stopped by a sequence that runs after the waiting one has looked, so the place is
+        // free before the waiting one looks again
+        recipe.StartCoroutine(StopAfterAFrame(recipe, inner));
+        host.RunFrames(1);
+        Assert.DoesNotContain(recipe.Steps, s => s.StartsWith("waited@"));
+        var inTheSamePlace = recipe.StartCoroutine(recipe.Frames(100));
+        host.RunFrames(1);
+        Assert.True(inTheSamePlace.IsRunning);
+        Assert.Contains(recipe.Steps, s => s.StartsWith("waited@"));
+
+        static IEnumerator WaitFor(Recipe r, Coroutine c)
+        {
+            yield return c;
+            r.Steps.Add($"waited@{r.World.Time.frameCount}");
+        }
+
+        static IEnumerator StopAfterAFrame(Recipe r, Coroutine c)
+        {
+            yield return null;
+            r.StopCoroutine(c);
+            while (true) yield return null; // and stays, so the place set free is the stopped one's
+        }
+    }
+
+    [Fact]
+    public void A_sequence_started_in_an_ended_ones_place_allocates_nothing_of_its_own()
+    {
+        var (host, recipe) = Make();
+        var steps = Enumerable.Range(0, 50).Select(_ => new TwoFrames()).ToArray();
+        recipe.StartCoroutine(new TwoFrames());
+        host.RunFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var s in steps)
+        {
+            recipe.StartCoroutine(s);
+            host.RunFrames(3);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(steps, s => Assert.Equal(3, s.Moves)); // two frames, then the end
+    }
+
+    private sealed class TwoFrames : IEnumerator
+    {
+        public int Moves;
+        public object? Current => null;
+        public bool MoveNext() => ++Moves <= 2;
+        public void Reset() { }
+    }
+
+    [Fact]
     public void Waits_of_one_time_are_one_wait_and_every_time_keeps_its_own()
     {
         // Far more times than the shared table has slots, so many share one.
