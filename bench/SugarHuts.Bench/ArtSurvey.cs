@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using SugarHuts.Art;
 using SugarHuts.Engine;
+using SugarHuts.Game.Ads;
 using GameBootstrap = run::SugarHuts.GameBootstrap;
 using RunOptions = run::SugarHuts.RunOptions;
 
@@ -50,6 +51,18 @@ internal static class ArtSurvey
         finally
         {
             data.Delete(recursive: true);
+        }
+        // An advert picks its kitchen: where one hut was seen on an advert, any of them may be.
+        foreach (var (scene, seen) in drawnIn)
+        {
+            var huts = HouseAdverts.Huts.Where(h => largest.ContainsKey((h, scene))).ToArray();
+            if (huts.Length == 0) continue;
+            var size = huts.Select(h => largest[(h, scene)]).Aggregate((a, b) => a.Max(b));
+            foreach (var hut in HouseAdverts.Huts)
+            {
+                largest[(hut, scene)] = largest.TryGetValue((hut, scene), out var had) ? had.Max(size) : size;
+                seen.Add(hut);
+            }
         }
         // A sprite an earlier survey saw and this one did not (one a grade shows that a fresh
         // store never reaches) keeps what was found then, so no art is drawn softer for it.
@@ -103,6 +116,7 @@ internal static class ArtSurvey
             if (!world.Scenes.LoadNow(scene)) throw new InvalidOperationException($"{scene} did not load: {string.Join(" | ", world.Log.Errors)}");
             GameBootstrap.AfterFirstScene(world, options);
             var list = new DrawList();
+            var card = new DrawList();
             int frames = 0;
             double end = SecondsPerScene;
             while (world.Time.timeAsDouble < end)
@@ -112,10 +126,18 @@ internal static class ArtSurvey
                 list.Clear();
                 world.Rendering.BuildDrawList(list);
                 var shown = world.Scenes.activeSceneName;
-                if (!drawnIn.TryGetValue(shown, out var seen))
-                    drawnIn[shown] = seen = new SortedSet<string>(StringComparer.Ordinal);
+                var seen = SeenIn(drawnIn, shown);
                 Note(list.WorldCommands, SpriteAtlasUnits / world.MainCamera.WorldRect.h, largest, shown, seen);
-                Note(list.CanvasCommands, SpriteAtlasUnits / UiSystem.DrawReference.Y, largest, shown, seen);
+                var canvas = list.CanvasCommands;
+                float canvasToUnits = SpriteAtlasUnits / UiSystem.DrawReference.Y;
+                // a house advert's card is drawn over whatever scene is on: its sprites are listed as their own
+                if (CardCommands(world, canvas, card) is var (first, count))
+                {
+                    Note(canvas[..first], canvasToUnits, largest, shown, seen);
+                    Note(canvas.Slice(first, count), canvasToUnits, largest, HouseAdverts.ArtFamily, SeenIn(drawnIn, HouseAdverts.ArtFamily));
+                    Note(canvas[(first + count)..], canvasToUnits, largest, shown, seen);
+                }
+                else Note(canvas, canvasToUnits, largest, shown, seen);
                 frames++;
             }
             return frames;
@@ -124,6 +146,30 @@ internal static class ArtSurvey
         {
             GameBootstrap.Close(world);
         }
+    }
+
+    private static SortedSet<string> SeenIn(Dictionary<string, SortedSet<string>> drawnIn, string scene)
+    {
+        if (!drawnIn.TryGetValue(scene, out var seen)) drawnIn[scene] = seen = new SortedSet<string>(StringComparer.Ordinal);
+        return seen;
+    }
+
+    /// <summary>Where the house adverts' commands are among the frame's canvas commands while a card
+    /// is up (their canvas drawn alone into <paramref name="scratch"/>, then found in the frame's
+    /// list), or null: no card, or its commands not found as one run.</summary>
+    private static (int First, int Count)? CardCommands(World world, ReadOnlySpan<DrawCommand> canvas, DrawList scratch)
+    {
+        if (HouseAdverts.Of(world) is not { Showing: true } ads || ads.GetComponent<Canvas>() is not { } own) return null;
+        scratch.Clear();
+        world.Ui.BuildCanvas(scratch, own);
+        var alone = scratch.CanvasCommands;
+        for (int first = 0; first + alone.Length <= canvas.Length; first++)
+        {
+            int k = 0;
+            while (k < alone.Length && ReferenceEquals(canvas[first + k].Sprite, alone[k].Sprite) && canvas[first + k].Transform == alone[k].Transform) k++;
+            if (k == alone.Length) return (first, alone.Length);
+        }
+        return null;
     }
 
     /// <summary>World units from the bottom of the view to its top: sprite sizes are in these.</summary>

@@ -19,6 +19,10 @@ public interface ISpriteTextures
     /// <summary>The scene on screen: regions are looked for on its pages first.</summary>
     void UseScene(string scene);
 
+    /// <summary>True for a page of what is drawn over any scene (a house advert's card): it goes on
+    /// the card when first drawn, which is expected, not a sprite the art survey missed.</summary>
+    bool OverScenes(int page);
+
     /// <summary>The page and pixel rectangle (left, top, width, height) of a sprite.</summary>
     bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height);
 }

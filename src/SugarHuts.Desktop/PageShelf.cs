@@ -73,11 +73,12 @@ internal sealed class PageShelf : IDisposable
     }
 
     /// <summary>The page's texture, put on the card now if it is not there (a sprite the art
-    /// survey never saw this scene draw: it is said once, so the survey can be run again).</summary>
+    /// survey never saw this scene draw: it is said once, so the survey can be run again; or an
+    /// advert's card coming up, said nothing of). It stays until the scene changes.</summary>
     public Texture2D Get(int page, string sprite, string scene)
     {
         if (_pages[page].Id != 0) return _pages[page];
-        if (!_toldLate[page])
+        if (!_toldLate[page] && !_textures.OverScenes(page))
         {
             _toldLate[page] = true;
             _log($"art: page {page} put on the card when '{sprite}' was first drawn in scene '{scene}' (the art survey did not see it there: bench/SugarHuts.Bench survey-art)");

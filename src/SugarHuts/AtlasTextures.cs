@@ -1,6 +1,7 @@
 using SugarHuts.Art;
 using SugarHuts.Desktop;
 using SugarHuts.Engine;
+using SugarHuts.Game.Ads;
 
 namespace SugarHuts;
 
@@ -18,7 +19,14 @@ internal sealed class AtlasTextures : ISpriteTextures
             catch (IOException) { } // the window says so when it puts the page up
         RasterViewHeight = rasterViewHeight;
         foreach (var e in index.Entries) _regions[e.Name] = e.Region;
+        _overScenes = index.RegionsOf(HouseAdverts.ArtFamily);
+        _overScenePages = index.PagesOf(HouseAdverts.ArtFamily).ToHashSet();
     }
+
+    private readonly IReadOnlyDictionary<string, AtlasRegion> _overScenes;
+    private readonly HashSet<int> _overScenePages;
+
+    public bool OverScenes(int page) => _overScenePages.Contains(page);
 
     private readonly AtlasIndex _index;
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
@@ -42,8 +50,10 @@ internal sealed class AtlasTextures : ISpriteTextures
     public bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height)
     {
         // the world's sprites come from the catalogue (the world is made while the atlas is
-        // read), so they are found by name: on the scene's own pages, else at its entry (its densest copy)
-        var r = _sceneRegions.GetValueOrDefault(sprite.name) ?? sprite.Texture as AtlasRegion ?? _regions.GetValueOrDefault(sprite.name);
+        // read), so they are found by name: on the scene's own pages, else on the adverts' cards',
+        // else at its entry (its densest copy)
+        var r = _sceneRegions.GetValueOrDefault(sprite.name) ?? _overScenes.GetValueOrDefault(sprite.name)
+            ?? sprite.Texture as AtlasRegion ?? _regions.GetValueOrDefault(sprite.name);
         if (r is not null)
         {
             page = r.Page; x = r.X; y = r.Y; width = r.Width; height = r.Height;

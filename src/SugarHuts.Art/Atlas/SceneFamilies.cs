@@ -10,9 +10,11 @@ public sealed record SpriteFamily(IReadOnlyList<string> Scenes, IReadOnlyList<in
 public static class SceneFamilies
 {
     /// <summary>A scene joins a family while the family's sprites cost each of its scenes at most
-    /// this much more card memory than the sprites that scene shows itself (the cakes, which share
-    /// all but a few sprites, are one family; the title and a kitchen are not).</summary>
-    public const double Spare = 1.25;
+    /// this much more card memory than the sprites that scene shows itself. Tight: each cake kitchen
+    /// draws its own cake, sponge and plate, and the drink kitchen much else, so at 1.25 the cakes
+    /// held 15 MB each where their own sprites take 12; apart, they cost a copy each on disk
+    /// (~12 MB a scene) and a page upload when one cake follows another.</summary>
+    public const double Spare = 1.05;
 
     /// <param name="names">The catalogue's sprites, in catalogue order.</param>
     /// <param name="pixels">Each sprite's pixel count on a page (padding included), in the same order.</param>

@@ -12,7 +12,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteAtlasBuilder
 {
     /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
-    public const string BuilderVersion = "5";
+    public const string BuilderVersion = "6";
 
     private readonly SpriteAtlasOptions options;
 
@@ -231,7 +231,7 @@ public sealed class SpriteAtlasBuilder
         int widest = sizes.Length == 0 ? 0 : sizes.Max(z => z.Width) + 2 * options.Padding;
         AtlasPackResult? best = null;
         long bestPixels = long.MaxValue;
-        for (int width = options.MaxPageSize; width >= Math.Max(widest, 16); width -= options.MaxPageSize / 8)
+        for (int width = options.MaxPageSize; width >= Math.Max(widest, 16); width -= options.MaxPageSize / 32)
         {
             var packing = AtlasPacker.Pack(sizes, width, options.MaxPageSize, options.Padding);
             long pixels = packing.PageSizes.Sum(p => (long)p.Width * p.Height);

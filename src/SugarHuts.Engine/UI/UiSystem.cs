@@ -183,7 +183,11 @@ public sealed class UiSystem : IUiHitTester
 
     /// <summary>Adds the canvas commands of this frame: canvases by sorting order, each in
     /// hierarchy order (parents before children). Allocates nothing once warm.</summary>
-    public void BuildCanvas(DrawList into)
+    public void BuildCanvas(DrawList into) => BuildCanvas(into, null);
+
+    /// <summary>Adds the commands <paramref name="only"/> draws this frame (every canvas's when
+    /// null), the same as it adds to the whole frame's list.</summary>
+    public void BuildCanvas(DrawList into, Canvas? only)
     {
         _stamp++;
         for (int i = 0; i < _selectables.Count; i++)
@@ -198,6 +202,7 @@ public sealed class UiSystem : IUiHitTester
         for (int i = 0; i < _order.Count; i++)
         {
             var canvas = _order[i];
+            if (only is not null && !ReferenceEquals(canvas, only)) continue;
             var r = UiLayout.RootRect(canvas);
             float k = MathF.Min(DrawReference.X / r.width, DrawReference.Y / r.height);
             DrawNode(into, canvas.transform, true, Matrix3x2.CreateScale(k), r, 1f, null);

@@ -10,6 +10,13 @@ public sealed class HouseAdverts : Behaviour, IAdPresenter
 {
     /// <summary>Seconds before the close button shows.</summary>
     public const float CloseDelay = 1f;
+    /// <summary>What the art survey lists the sprites of a card under, as if it were a scene of its
+    /// own: the atlas keeps them on pages of their own, which the window puts up when a card first
+    /// shows, so no scene's pages carry a card and a run without adverts never holds one.</summary>
+    public const string ArtFamily = "adverts";
+
+    /// <summary>The huts a card or the banner may show: each advert picks one.</summary>
+    public static IEnumerable<string> Huts => HouseAdvert.All.Select(a => a.Hut);
     private const int AboveEverything = 1000;
 
     [NonSerialized] private GameObject? _card;

@@ -10,9 +10,9 @@ public sealed class SceneFamiliesTests : IDisposable
 
     public void Dispose() => art.Dispose();
 
-    // sprites a..e of 100 pixels each, and one of 1000
+    // sprites a..e of 100 pixels each, and one of 3000
     private static readonly string[] Names = ["a", "b", "c", "d", "e", "big"];
-    private static readonly long[] Sizes = [100, 100, 100, 100, 100, 1000];
+    private static readonly long[] Sizes = [100, 100, 100, 100, 100, 3000];
 
     public static TheoryData<string, string, string> Groupings => new()
     {
@@ -21,6 +21,8 @@ public sealed class SceneFamiliesTests : IDisposable
         { "a:T b:T c:T", "T=a b c", "=d e big" },
         // the cakes: the same sprites but one, so one family
         { "big:L1,L3 a:L1,L3 b:L1 c:L3", "L1 L3=a b c big", "=d e" },
+        // ... but not when each draws enough of its own that the other's would cost it more than a little
+        { "big:L1,L3 a:L1 b:L1 c:L1 d:L3", "L1=a b c big|L3=d big", "=e" },
         // the title and a kitchen share one button: two families, the button on the pages of both
         { "a:T,K b:T c:K d:K big:K", "K=a c d big|T=a b", "=e" },
         // a scene wholly inside another joins it when that costs it little

@@ -30,6 +30,29 @@ public class GraphicTests
         Assert.Equal(FillMethod.Horizontal, list.CanvasCommands[0].FillMethod);
     }
 
+    [Fact]
+    public void One_canvas_alone_draws_the_same_commands_it_adds_to_the_whole_frame()
+    {
+        var f = new UiFixture();
+        var top = f.NewCanvas("Top", sortingOrder: 10);
+        f.Element("under", Vector2.Zero, new Vector2(100, 10));
+        f.Element("over", new Vector2(5, 5), new Vector2(20, 30), top.transform);
+        f.Element("over2", new Vector2(-5, 0), new Vector2(8, 8), top.transform).GetComponent<Image>()!.color = new Color(1, 0, 0);
+
+        var all = new DrawList();
+        f.World.Ui.BuildCanvas(all);
+        var alone = new DrawList();
+        f.World.Ui.BuildCanvas(alone, top);
+
+        Assert.Equal(3, all.CanvasCount);
+        Assert.Equal(2, alone.CanvasCount);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(all.CanvasCommands[1 + i].Transform, alone.CanvasCommands[i].Transform);
+            Assert.Equal(all.CanvasCommands[1 + i].Color, alone.CanvasCommands[i].Color);
+        }
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

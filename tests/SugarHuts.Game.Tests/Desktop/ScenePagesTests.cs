@@ -1,6 +1,7 @@
 using SugarHuts.Art;
 using SugarHuts.Desktop;
 using SugarHuts.Engine;
+using SugarHuts.Game.Ads;
 using Xunit;
 
 namespace SugarHuts.Game.Tests.Desktop;
@@ -69,6 +70,27 @@ public sealed class ScenePagesTests
         textures.UseScene("Kitchen");
         Assert.Equal(index.PagesOf("Kitchen")[0], PageOf(dot));
         Assert.Equal(-1, PageOf(new Sprite("ghost", Vector2.One, new Vector2(0.5f, 0.5f))));
+    }
+
+    [Fact]
+    public void An_adverts_card_draws_from_the_adverts_pages_which_come_up_quietly_where_the_scene_has_no_copy()
+    {
+        using var art = new TempArt();
+        // the dot is on the title and on the cards, the tile on the title and in the kitchen
+        var index = art.Build(new Dictionary<string, string[]> { ["dot"] = ["Title", HouseAdverts.ArtFamily], ["tile"] = ["Title", "Kitchen"] });
+        var textures = new AtlasTextures(index, 720);
+        var dot = new Sprite("dot", new Vector2(2, 2), new Vector2(0.5f, 0.5f));
+        int PageOf(Sprite s) => textures.TryGetRegion(s, out int page, out _, out _, out _, out _) ? page : -1;
+        int adverts = Assert.Single(index.PagesOf(HouseAdverts.ArtFamily));
+
+        textures.UseScene("Kitchen");
+        Assert.Equal(adverts, PageOf(dot));
+        textures.UseScene("Title");
+        Assert.Equal(index.PagesOf("Title")[0], PageOf(dot));
+
+        Assert.True(textures.OverScenes(adverts));
+        Assert.False(textures.OverScenes(index.PagesOf("Title")[0]));
+        Assert.False(textures.OverScenes(index.PagesOf("Kitchen")[0]));
     }
 
     /// <summary>A two-sprite catalogue built into an atlas in a folder of its own.</summary>
