@@ -239,6 +239,44 @@ public sealed class PictureTests : IDisposable
                     fillAmount: 0.6
         """;
 
+
+    // Letters in one colour on a plain background: large (drawn from the glyphs as they are)
+    // and small (from their smaller copies).
+    private const string TextScene = """
+        objects:
+          - name: Main Camera
+            tag: MainCamera
+            position: [0, 0, -10]
+            components:
+              - type: Camera
+                orthographicSize: 5
+                backgroundColor: "#202020"
+          - name: UI
+            components:
+              - type: Canvas
+            children:
+              - name: large
+                position: [0, 150]
+                components:
+                  - type: RectTransform
+                    sizeDelta: [700, 120]
+                  - type: Text
+                    text: HIHIHI
+                    fontSize: 90
+                    alignment: center
+                    color: "#ffcc00"
+              - name: small
+                position: [0, -150]
+                components:
+                  - type: RectTransform
+                    sizeDelta: [400, 40]
+                  - type: Text
+                    text: HIHIHIHI
+                    fontSize: 18
+                    alignment: center
+                    color: "#ffcc00"
+        """;
+
     [ScreenTheory]
     [InlineData(1280, 720)]
     [InlineData(1000, 1000)]
@@ -298,9 +336,51 @@ public sealed class PictureTests : IDisposable
         if (height * 16 != width * 9) Assert.True(barsOverSprites >= 20, $"only {barsOverSprites} judged pixels of the bars lie over a sprite");
     }
 
+    [ScreenFact]
+    public void Text_shows_in_its_colour_with_the_background_between_its_strokes_large_and_small()
+    {
+        var (_, _, picture) = Shoot("letters", TextScene, 1280, 720);
+        var ink = new Rgb(0xff, 0xcc, 0x00);
+        var paper = new Rgb(0x20, 0x20, 0x20);
+        // the canvas is the window here: a box at canvas height y has its middle on pixel row 360 - y;
+        // small letters have few pixels fully covered, so there a strong yellow tint counts as ink
+        var lines = new (string Name, int Row, int HalfHeight, Func<Rgb, bool> Inked, int MinInk, int MinClear)[]
+        {
+            ("large", 210, 60, c => c.Distance(ink) <= 40, 4000, 87500),
+            ("small", 510, 20, c => c.Distance(paper) >= 100 && c.R > c.B + 60, 200, 25000),
+        };
+        foreach (var (name, row, half, inked, minInk, minClear) in lines)
+        {
+            int inkPixels = 0, clearPixels = 0;
+            for (int y = row - half; y < row + half; y++)
+                for (int x = 240; x < 1040; x++)
+                {
+                    var (c, _) = picture[x, y];
+                    if (inked(c)) inkPixels++;
+                    else if (c.Distance(paper) <= 8) clearPixels++;
+                }
+            Assert.True(inkPixels >= minInk, $"{name} text: only {inkPixels} pixels in its colour");
+            Assert.True(clearPixels >= minClear, $"{name} text: only {clearPixels} pixels of background between its strokes");
+        }
+        // and nothing anywhere else
+        for (int y = Step / 2; y < 720; y += Step)
+            for (int x = Step / 2; x < 1280; x += Step)
+            {
+                if (lines.Any(l => Math.Abs(y - l.Row) < l.HalfHeight)) continue;
+                Assert.True(picture[x, y].colour.Distance(paper) <= 8, $"pixel ({x}, {y}) is {picture[x, y].colour}, not the background");
+            }
+    }
+
     /// <summary>Writes the scene, renders it in a fullscreen window on a screen of this size,
     /// and loads the same scene into the model.</summary>
     private (PictureModel model, Picture picture) Render(string scene, string yaml, int width, int height)
+    {
+        var (content, atlas, picture) = Shoot(scene, yaml, width, height);
+        return (PictureModel.Load(content, scene, atlas, width, height), picture);
+    }
+
+    /// <summary>Writes the scene and renders it in a fullscreen window on a screen of this size.</summary>
+    private (string content, AtlasPictures atlas, Picture picture) Shoot(string scene, string yaml, int width, int height)
     {
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
@@ -312,7 +392,7 @@ public sealed class PictureTests : IDisposable
         Assert.True(code == 0, output);
         var picture = Picture.Load(png);
         Assert.Equal((width, height), (picture.Width, picture.Height));
-        return (PictureModel.Load(content, scene, atlas, width, height), picture);
+        return (content, atlas, picture);
     }
 
     /// <summary>Every judged pixel on a grid must match; <paramref name="judged"/> hears each one.</summary>

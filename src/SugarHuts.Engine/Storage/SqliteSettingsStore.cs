@@ -43,6 +43,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly bool[] _sideFilesFound = new bool[SideFiles.Length];
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
+    private NumberUpsert? _numberUpsert;
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
     private SqliteParameter? _upsertKey;
@@ -195,6 +196,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!CanWrite(key)) return;
             _cache[key] = value;
             if (_upsert == null) return;
+            if (value.Kind != SettingKind.String && _numberUpsert is { } numbers && numbers.TryWrite(key, (long)value.Kind, value.Bits))
+                return;
             try
             {
                 _upsertKey!.Value = key;
@@ -515,6 +518,7 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         _upsertKind = _upsert.Parameters.AddWithValue("$kind", 0L);
         _upsertValue = _upsert.Parameters.AddWithValue("$value", 0L);
         _upsert.Prepare();
+        _numberUpsert = NumberUpsert.Prepare(connection, _upsert.CommandText);
 
         _delete = connection.CreateCommand();
         _delete.CommandText = "DELETE FROM settings WHERE key = $key";
@@ -528,6 +532,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     private void CloseConnection()
     {
+        _numberUpsert?.Dispose();
+        _numberUpsert = null;
         _upsert?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();

@@ -136,6 +136,23 @@ public sealed class SqliteSettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_coin_paid_at_every_step_is_stored_at_once_and_costs_the_frame_no_garbage()
+    {
+        using var store = _folder.Open();
+        using var raw = _folder.Raw();
+        store.SetInt("TotalCoins", 1);
+        store.SetFloat("volume", 0.5f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int coins = 2; coins <= 50; coins++) store.SetInt("TotalCoins", coins);
+        store.SetFloat("volume", 0.25f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("50", StoreFolder.Scalar(raw, "SELECT value FROM settings WHERE key = 'TotalCoins'"));
+        Assert.Equal("0", StoreFolder.Scalar(raw, "SELECT kind FROM settings WHERE key = 'TotalCoins'"));
+        Assert.Equal(BitConverter.SingleToInt32Bits(0.25f).ToString(), StoreFolder.Scalar(raw, "SELECT value FROM settings WHERE key = 'volume'"));
+        Assert.Empty(_folder.Log);
+    }
+
+    [Fact]
     public void Bad_calls_log_one_line_each_and_change_nothing()
     {
         var store = _folder.Open();
