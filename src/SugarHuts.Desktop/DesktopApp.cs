@@ -170,6 +170,8 @@ public static class DesktopApp
         var list = new DrawList();
         var input = new WindowInput(world);
         var frames = new FrameClock();
+        bool trimDue = true;
+        world.Scenes.SceneLoaded += _ => trimDue = true;
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
@@ -195,6 +197,13 @@ public static class DesktopApp
             {
                 marks.Mark("first frame");
                 options.Log(marks.Line());
+            }
+            // A scene's first frame is drawn once its set-up is done (read, built, its pages on the
+            // card, shaders compiled): what that freed goes back to the system then, not never.
+            if (trimDue)
+            {
+                trimDue = false;
+                NativeHeap.Trim();
             }
             frames.Tick(options.Log);
             if (last) break;

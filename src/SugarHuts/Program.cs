@@ -1,5 +1,10 @@
 using System.CommandLine;
 using SugarHuts;
+using SugarHuts.Desktop;
+
+// Two allocator pools for every thread, set before the art and sound workers start: a pool each
+// for the few threads busy at start would be kept, mostly empty, for the rest of the game.
+NativeHeap.LimitPools(2);
 
 var scene = new Option<string>("--scene") { Description = "the scene to start in", DefaultValueFactory = _ => "MainScene" };
 var headless = new Option<bool>("--headless") { Description = "no window or sound; a fixed 1/60 s clock, as fast as it can" };
