@@ -149,6 +149,7 @@ public static class DesktopApp
         // only the first scene's pages go up now (the scene a skip ends in, or any a scene
         // changes to later, goes up as it shows)
         if (options.FirstScene is { } first) presenter.Expect(first);
+        presenter.MipmapsIfShrunk(skipView.Height * Raylib.GetRenderHeight() / (float)Math.Max(1, Raylib.GetScreenHeight()));
         // bands go up until a frame's worth of time is spent, then the bar is drawn once: a bar
         // frame after every band would wait for the screen each time
         var slice = System.Diagnostics.Stopwatch.StartNew();

@@ -70,8 +70,9 @@ internal sealed unsafe class DrawListPresenter : IDisposable
     }
 
     /// <summary>Mipmaps for the pages once the view is drawn well below the size the art was
-    /// drawn for; at or near that size plain filtering is as sharp and costs nothing.</summary>
-    private void MipmapsIfShrunk(float viewPixelsHigh)
+    /// drawn for; at or near that size plain filtering is as sharp and costs nothing. Said before
+    /// the first page goes up (the window's view at the start), the pages bring them along.</summary>
+    public void MipmapsIfShrunk(float viewPixelsHigh)
     {
         if (_textures is null || viewPixelsHigh >= _textures.RasterViewHeight * MipmapBelow) return;
         _pages?.Mipmap();

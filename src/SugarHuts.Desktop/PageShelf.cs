@@ -48,7 +48,7 @@ internal sealed class PageShelf : IDisposable
             {
                 if (!_queued.TryDequeue(out int next)) return false;
                 if (_pages[next].Id != 0) continue;
-                _upload = new PageUpload(_textures.Pages[next]);
+                _upload = new PageUpload(_textures.Pages[next], MipmapsOnTheWay);
                 _uploading = next;
             }
             if (_upload.Next()) return true;
@@ -88,8 +88,12 @@ internal sealed class PageShelf : IDisposable
         return _pages[page];
     }
 
+    /// <summary>Pages put on the card from now on bring their mipmaps along.</summary>
+    private bool MipmapsOnTheWay => _mipmapped && GlTextures.Available;
+
     /// <summary>Mipmaps for the pages on the card, and every page put on it later, once the view is
-    /// drawn well below the size the art was drawn for.</summary>
+    /// drawn well below the size the art was drawn for (said before the first page goes up, they
+    /// all go up with theirs).</summary>
     public void Mipmap()
     {
         if (_mipmapped) return;
@@ -112,7 +116,7 @@ internal sealed class PageShelf : IDisposable
             _upload = null;
             return;
         }
-        using var upload = new PageUpload(_textures.Pages[page]);
+        using var upload = new PageUpload(_textures.Pages[page], MipmapsOnTheWay);
         while (upload.Next()) { }
         Finish(page, upload.Texture, upload.Missing);
     }
@@ -141,7 +145,7 @@ internal sealed class PageShelf : IDisposable
 
     private void MipmapPage(int i)
     {
-        Raylib.GenTextureMipmaps(ref _pages[i]);
+        if (_pages[i].Mipmaps <= 1) Raylib.GenTextureMipmaps(ref _pages[i]);
         Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
     }
 

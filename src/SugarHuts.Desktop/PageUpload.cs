@@ -5,7 +5,9 @@ namespace SugarHuts.Desktop;
 
 /// <summary>Puts one atlas page on the graphics card a band of rows at a time, read straight
 /// from its file into one small buffer: the page is never in memory whole besides the card's
-/// own copy. A file cut short leaves the rest of the page clear.</summary>
+/// own copy. With mipmaps, each band's smaller copies go up with it (made on the card in one go
+/// afterwards, they held up the first frame and for a moment needed the page twice over).
+/// A file cut short leaves the rest of the page clear.</summary>
 internal sealed unsafe class PageUpload : IDisposable
 {
     private const int BandBytes = 4 << 20;
@@ -14,14 +16,20 @@ internal sealed unsafe class PageUpload : IDisposable
     private readonly int _rowsPerBand;
     private byte* _band;
     private Microsoft.Win32.SafeHandles.SafeFileHandle? _file;
+    private readonly RowMipmaps? _mipmaps;
     private int _row;
 
-    public PageUpload(PageFile page)
+    /// <param name="mipmaps">Whether the page goes up with its mipmaps (only when <see cref="GlTextures.Available"/>).</param>
+    public PageUpload(PageFile page, bool mipmaps = false)
     {
         _page = page;
         _rowsPerBand = Math.Max(1, BandBytes / (page.Width * 4));
-        uint id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-        Texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        int levels = mipmaps ? RowMipmaps.LevelCount(page.Width, page.Height) : 1;
+        uint id = mipmaps
+            ? GlTextures.NewRgba(page.Width, page.Height, levels)
+            : Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (mipmaps) _mipmaps = new RowMipmaps(page.Width, page.Height, _rowsPerBand, UploadLevel);
         _band = (byte*)NativeMemory.Alloc((nuint)(_rowsPerBand * page.Width * 4));
         try { _file = page.Open(); }
         catch (IOException) { _file = null; } // gone from the cache before this run opened it: a clear page
@@ -49,9 +57,13 @@ internal sealed unsafe class PageUpload : IDisposable
         }
         span[read..].Clear();
         Rlgl.UpdateTexture(Texture.Id, 0, _row, _page.Width, rows, PixelFormat.UncompressedR8G8B8A8, _band);
+        _mipmaps?.Add(span, rows);
         _row += rows;
         return true;
     }
+
+    private void UploadLevel(int level, int firstRow, int rows, int width, ReadOnlySpan<byte> pixels) =>
+        GlTextures.UploadRows(Texture.Id, level, firstRow, width, rows, pixels);
 
     public void Dispose()
     {
@@ -59,5 +71,6 @@ internal sealed unsafe class PageUpload : IDisposable
         _file = null;
         if (_band != null) NativeMemory.Free(_band);
         _band = null;
+        _mipmaps?.Dispose();
     }
 }

@@ -12,7 +12,7 @@ namespace SugarHuts.Art;
 public sealed class SpriteAtlasBuilder
 {
     /// <summary>Bump when the drawing or packing changes what lands in the atlas: old caches stop matching.</summary>
-    public const string BuilderVersion = "6";
+    public const string BuilderVersion = "7";
 
     private readonly SpriteAtlasOptions options;
 
