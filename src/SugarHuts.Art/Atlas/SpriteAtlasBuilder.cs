@@ -136,7 +136,7 @@ public sealed class SpriteAtlasBuilder
                 var (i, w, h) = drawings[d];
                 try
                 {
-                    bitmaps[d] = SvgRasterizer.Rasterize(sources[i], w, h);
+                    bitmaps[d] = SvgRasterizer.Rasterize(sources[i], w, h, sprites[i].Crop);
                 }
                 catch (Exception e)
                 {
