@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Globalization;
+using System.Text;
 using SugarHuts.Engine;
 
 namespace SugarHuts.Art;
@@ -8,9 +9,14 @@ namespace SugarHuts.Art;
 /// scenes is on a page of each: its entry names one place, its copies the others.</summary>
 public sealed class AtlasIndex
 {
-    /// <summary>The index file inside an atlas folder.</summary>
-    public const string FileName = "index.json";
-    private const int FormatVersion = 2;
+    /// <summary>The index file inside an atlas folder: lines of tab-separated fields, read at every
+    /// start without a general-purpose parser.</summary>
+    public const string FileName = "index.txt";
+
+    /// <summary>The version of the index's format; it is part of the atlas's cache key.</summary>
+    public const int FormatVersion = 3;
+
+    private const string Header = "sugarhuts-atlas-index";
 
     private readonly Dictionary<string, AtlasEntry> byName;
 
@@ -64,60 +70,70 @@ public sealed class AtlasIndex
     public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AtlasEntry? entry) =>
         byName.TryGetValue(name, out entry);
 
-    /// <summary>Reads an atlas folder's index; throws <see cref="InvalidDataException"/> when it is damaged.</summary>
+    /// <summary>Reads an atlas folder's index; throws <see cref="InvalidDataException"/> naming the file,
+    /// the line and what was expected when it is damaged.</summary>
     public static AtlasIndex Load(string folder)
     {
         var full = Path.GetFullPath(folder);
         var file = Path.Combine(full, FileName);
-        try
+        var lines = File.ReadAllText(file).Split('\n');
+        int at = 0;
+        string[] Next(string kind, int least, int most)
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            var root = doc.RootElement;
-            if (root.GetProperty("format").GetInt32() != FormatVersion)
-                throw new InvalidDataException($"{file}: index format {root.GetProperty("format")} is not {FormatVersion}");
-            var hash = root.GetProperty("hash").GetString() ?? "";
-            var ppu = root.GetProperty("pixelsPerUnit").GetSingle();
+            var fields = at < lines.Length ? lines[at].Split('\t') : [];
+            at++;
+            if (fields.Length < least || fields.Length > most || fields[0] != kind)
+                throw Damaged(file, at, least == 1 ? $"expected '{kind}'" : $"expected '{kind}' and {least - 1}{(most > least ? " or more" : "")} value{(least == 2 && most == 2 ? "" : "s")}");
+            return fields;
+        }
+        bool Ahead(string kind) => at < lines.Length && lines[at].StartsWith(kind + "\t", StringComparison.Ordinal);
+        int Int(string field) => int.TryParse(field, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0
+            ? v : throw Damaged(file, at, $"expected a whole number, found '{field}'");
+        float Float(string field) => float.TryParse(field, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v : throw Damaged(file, at, $"expected a number, found '{field}'");
 
-            var pages = new List<AtlasPage>();
-            foreach (var p in root.GetProperty("pages").EnumerateArray())
-            {
-                pages.Add(new AtlasPage(pages.Count, Path.Combine(full, p.GetProperty("file").GetString() ?? ""),
-                    p.GetProperty("width").GetInt32(), p.GetProperty("height").GetInt32())
-                {
-                    Scenes = p.GetProperty("scenes").EnumerateArray().Select(s => s.GetString() ?? "").ToArray(),
-                });
-            }
-            AtlasRegion RegionOf(JsonElement s)
-            {
-                var page = s.GetProperty("page").GetInt32();
-                if (page < 0 || page >= pages.Count)
-                    throw new InvalidDataException($"{file}: sprite {s.GetProperty("name")} is on page {page}, which the index does not list");
-                return new AtlasRegion(page, s.GetProperty("x").GetInt32(), s.GetProperty("y").GetInt32(),
-                    s.GetProperty("w").GetInt32(), s.GetProperty("h").GetInt32());
-            }
-            var entries = new List<AtlasEntry>();
-            var byName = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
-            foreach (var s in root.GetProperty("sprites").EnumerateArray())
-            {
-                var entry = new AtlasEntry(s.GetProperty("name").GetString() ?? "", Pair(s.GetProperty("size")), Pair(s.GetProperty("pivot")), RegionOf(s));
-                entries.Add(entry);
-                byName[entry.Name] = entry;
-            }
-            var copies = new List<AtlasEntry>();
-            foreach (var s in root.GetProperty("copies").EnumerateArray())
-            {
-                var name = s.GetProperty("name").GetString() ?? "";
-                if (!byName.TryGetValue(name, out var of))
-                    throw new InvalidDataException($"{file}: a copy of sprite {name}, which the index does not list");
-                copies.Add(of with { Region = RegionOf(s) });
-            }
-            return new AtlasIndex(full, hash, ppu, pages, entries, copies);
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or FormatException or InvalidOperationException)
+        var format = Next(Header, 2, 2)[1];
+        if (format != FormatVersion.ToString(CultureInfo.InvariantCulture))
+            throw Damaged(file, at, $"index format {format} is not {FormatVersion}");
+        var hash = Next("hash", 2, 2)[1];
+        var ppu = Float(Next("pixelsPerUnit", 2, 2)[1]);
+
+        var pages = new List<AtlasPage>();
+        while (Ahead("page"))
         {
-            throw new InvalidDataException($"{file}: the atlas index is damaged ({e.Message})", e);
+            var f = Next("page", 4, int.MaxValue);
+            pages.Add(new AtlasPage(pages.Count, Path.Combine(full, f[1]), Int(f[2]), Int(f[3])) { Scenes = f[4..] });
         }
+        AtlasRegion RegionOf(string[] f)
+        {
+            var page = Int(f[2]);
+            if (page >= pages.Count)
+                throw Damaged(file, at, $"sprite {f[1]} is on page {page}, which the index does not list");
+            return new AtlasRegion(page, Int(f[3]), Int(f[4]), Int(f[5]), Int(f[6]));
+        }
+        var entries = new List<AtlasEntry>();
+        var byName = new Dictionary<string, AtlasEntry>(StringComparer.Ordinal);
+        while (Ahead("sprite"))
+        {
+            var f = Next("sprite", 11, 11);
+            var entry = new AtlasEntry(f[1], new Vector2(Float(f[7]), Float(f[8])), new Vector2(Float(f[9]), Float(f[10])), RegionOf(f));
+            entries.Add(entry);
+            byName[entry.Name] = entry;
+        }
+        var copies = new List<AtlasEntry>();
+        while (Ahead("copy"))
+        {
+            var f = Next("copy", 7, 7);
+            if (!byName.TryGetValue(f[1], out var of))
+                throw Damaged(file, at, $"a copy of sprite {f[1]}, which the index does not list");
+            copies.Add(of with { Region = RegionOf(f) });
+        }
+        Next("end", 1, 1);
+        return new AtlasIndex(full, hash, ppu, pages, entries, copies);
     }
+
+    private static InvalidDataException Damaged(string file, int line, string what) =>
+        new($"{file} line {line}: the atlas index is damaged ({what})");
 
     /// <summary>Loads the index when the folder holds a complete atlas (index and every page at its
     /// full length, so a page cut short by a killed write is drawn again); false otherwise.</summary>
@@ -157,69 +173,42 @@ public sealed class AtlasIndex
 
     internal void Write(string folder)
     {
-        using var stream = File.Create(Path.Combine(folder, FileName));
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        json.WriteNumber("format", FormatVersion);
-        json.WriteString("hash", Hash);
-        json.WriteNumber("pixelsPerUnit", PixelsPerUnit);
-        json.WriteStartArray("pages");
-        foreach (var p in Pages)
+        var text = new StringBuilder();
+        void Line(params object[] fields)
         {
-            json.WriteStartObject();
-            json.WriteString("file", Path.GetFileName(p.FilePath));
-            json.WriteNumber("width", p.Width);
-            json.WriteNumber("height", p.Height);
-            json.WriteStartArray("scenes");
-            foreach (var scene in p.Scenes) json.WriteStringValue(scene);
-            json.WriteEndArray();
-            json.WriteEndObject();
+            for (int i = 0; i < fields.Length; i++)
+            {
+                var field = fields[i] switch
+                {
+                    float f => f.ToString("R", CultureInfo.InvariantCulture),
+                    IFormattable n => n.ToString(null, CultureInfo.InvariantCulture),
+                    var other => other.ToString() ?? "",
+                };
+                if (field.AsSpan().IndexOfAny('\t', '\n', '\r') >= 0)
+                    throw new ArgumentException($"'{field}' holds a tab or a line break, which the atlas index cannot keep");
+                if (i > 0) text.Append('\t');
+                text.Append(field);
+            }
+            text.Append('\n');
         }
-        json.WriteEndArray();
-        json.WriteStartArray("sprites");
+
+        Line(Header, FormatVersion);
+        Line("hash", Hash);
+        Line("pixelsPerUnit", PixelsPerUnit);
+        foreach (var p in Pages)
+            Line([(object)"page", Path.GetFileName(p.FilePath), p.Width, p.Height, .. p.Scenes]);
         foreach (var e in Entries)
         {
-            json.WriteStartObject();
-            json.WriteString("name", e.Name);
-            WriteRegion(json, e.Region);
-            WritePair(json, "size", e.Size);
-            WritePair(json, "pivot", e.Pivot);
-            json.WriteEndObject();
+            var r = e.Region;
+            Line("sprite", e.Name, r.Page, r.X, r.Y, r.Width, r.Height, e.Size.X, e.Size.Y, e.Pivot.X, e.Pivot.Y);
         }
-        json.WriteEndArray();
-        json.WriteStartArray("copies");
         foreach (var e in Copies)
         {
-            json.WriteStartObject();
-            json.WriteString("name", e.Name);
-            WriteRegion(json, e.Region);
-            json.WriteEndObject();
+            var r = e.Region;
+            Line("copy", e.Name, r.Page, r.X, r.Y, r.Width, r.Height);
         }
-        json.WriteEndArray();
-        json.WriteEndObject();
-    }
-
-    private static void WriteRegion(Utf8JsonWriter json, AtlasRegion r)
-    {
-        json.WriteNumber("page", r.Page);
-        json.WriteNumber("x", r.X);
-        json.WriteNumber("y", r.Y);
-        json.WriteNumber("w", r.Width);
-        json.WriteNumber("h", r.Height);
-    }
-
-    private static void WritePair(Utf8JsonWriter json, string name, Vector2 v)
-    {
-        json.WriteStartArray(name);
-        json.WriteNumberValue(v.X);
-        json.WriteNumberValue(v.Y);
-        json.WriteEndArray();
-    }
-
-    private static Vector2 Pair(JsonElement e)
-    {
-        if (e.GetArrayLength() != 2)
-            throw new FormatException($"expected two numbers, found {e.GetRawText()}");
-        return new Vector2(e[0].GetSingle(), e[1].GetSingle());
+        // the last line, so an index cut short is never read as one with fewer sprites
+        Line("end");
+        File.WriteAllText(Path.Combine(folder, FileName), text.ToString());
     }
 }

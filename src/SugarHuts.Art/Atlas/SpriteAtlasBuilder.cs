@@ -38,7 +38,7 @@ public sealed class SpriteAtlasBuilder
         var hash = new CacheKey();
         void Text(string s) => hash.Text(s);
 
-        Text("sugarhuts-atlas " + BuilderVersion);
+        Text($"sugarhuts-atlas {BuilderVersion} index {AtlasIndex.FormatVersion}");
         Text(string.Create(CultureInfo.InvariantCulture,
             $"{options.PixelsPerUnit} {options.MaxSpritePixels} {options.MaxPageSize} {options.Padding}"));
         foreach (var line in options.DrawnScales.Lines())
@@ -76,7 +76,10 @@ public sealed class SpriteAtlasBuilder
             Text(relative[i]);
             hash.Bytes(File.ReadAllBytes(svgs[i])).Bytes([0]);
         }
-        Text(IconPack.ReadVersion(iconsPath));
+        // the pack's name and version: its package.json as it is, which needs no reading at a start
+        var package = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(iconsPath)) ?? ".", "package.json");
+        if (File.Exists(package)) hash.Bytes(File.ReadAllBytes(package)).Bytes([0]);
+        else Text(IconPack.ReadVersion(iconsPath));
         return hash.ToString();
     }
 
@@ -133,7 +136,7 @@ public sealed class SpriteAtlasBuilder
                 var (i, w, h) = drawings[d];
                 try
                 {
-                    bitmaps[d] = SvgRasterizer.Rasterize(sources[i], w, h);
+                    bitmaps[d] = SvgRasterizer.Rasterize(sources[i], w, h, sprites[i].Crop);
                 }
                 catch (Exception e)
                 {

@@ -8,7 +8,7 @@ namespace SugarHuts.Art;
 /// <summary>The sprite catalogue (<c>content/art/sprites.yaml</c>) read without rasterizing anything.</summary>
 public sealed class SpriteCatalogue
 {
-    private static readonly string[] KnownKeys = ["name", "icon", "svg", "size", "pivot", "mask"];
+    private static readonly string[] KnownKeys = ["name", "icon", "svg", "size", "pivot", "mask", "crop"];
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, SpriteCatalogue> LastRead = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SpriteDefinition> byName;
 
@@ -182,6 +182,7 @@ public sealed class SpriteCatalogue
         Vector2? size = null;
         var pivot = new Vector2(0.5f, 0.5f);
         var shape = SpriteShape.Rectangle;
+        PictureCrop? crop = null;
         var ok = true;
         foreach (var (keyNode, value) in map.Children)
         {
@@ -219,6 +220,9 @@ public sealed class SpriteCatalogue
                         ok = false;
                     }
                     break;
+                case "crop":
+                    crop = ReadCrop(value, problems, ref ok);
+                    break;
                 default:
                     problems.Add(new CatalogueProblem(at, $"unknown key '{key}' (expected one of {string.Join(", ", KnownKeys)})"));
                     ok = false;
@@ -247,7 +251,7 @@ public sealed class SpriteCatalogue
             problems.Add(new CatalogueProblem(line, $"{label} has no size (expected 'size: [width, height]' in world units)"));
             ok = false;
         }
-        return ok ? new SpriteDefinition(name!, icon, svg, size!.Value, pivot, line, shape) : null;
+        return ok ? new SpriteDefinition(name!, icon, svg, size!.Value, pivot, line, shape, crop) : null;
     }
 
     private static string? ReadText(YamlNode value, string key, List<CatalogueProblem> problems, ref bool ok)
@@ -267,6 +271,19 @@ public sealed class SpriteCatalogue
             && (!positive || (x > 0 && y > 0)))
             return new Vector2(x, y);
         problems.Add(new CatalogueProblem(LineOf(value.Start), $"bad {key} '{Show(value)}' ({expected})"));
+        ok = false;
+        return null;
+    }
+
+    /// <summary>`crop: [left, top, width, height]`, fractions of the picture that stay inside it.</summary>
+    private static PictureCrop? ReadCrop(YamlNode value, List<CatalogueProblem> problems, ref bool ok)
+    {
+        var n = new float[4];
+        if (value is YamlSequenceNode { Children.Count: 4 } seq && Enumerable.Range(0, 4).All(i => TryNumber(seq.Children[i], out n[i]))
+            && n[0] >= 0 && n[1] >= 0 && n[2] > 0 && n[3] > 0 && n[0] + n[2] <= 1 && n[1] + n[3] <= 1)
+            return new PictureCrop(n[0], n[1], n[2], n[3]);
+        problems.Add(new CatalogueProblem(LineOf(value.Start),
+            $"bad crop '{Show(value)}' (expected 'crop: [left, top, width, height]' as fractions of the picture from its top left, e.g. [0, 0, 1, 0.5] for its top half)"));
         ok = false;
         return null;
     }

@@ -55,6 +55,21 @@ public sealed class ArtCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_cropped_picture_is_that_part_of_the_whole_at_the_same_density()
+    {
+        // four bands of colour, top to bottom
+        const string bands = """<svg xmlns="http://www.w3.org/2000/svg" width="40" height="80" viewBox="0 0 40 80"><rect width="40" height="20" fill="#ff0000"/><rect y="20" width="40" height="20" fill="#00ff00"/><rect y="40" width="40" height="20" fill="#0000ff"/><rect y="60" width="40" height="20" fill="#ffff00"/></svg>""";
+        using var whole = SvgRasterizer.Rasterize(bands, 40, 80);
+        using var middle = SvgRasterizer.Rasterize(bands, 20, 40, new PictureCrop(0.5f, 0.25f, 0.5f, 0.5f));
+
+        for (var y = 0; y < 40; y++)
+            for (var x = 0; x < 20; x++)
+                Assert.Equal(whole.GetPixel(20 + x, 20 + y), middle.GetPixel(x, y));
+        Assert.Equal(new SkiaSharp.SKColor(0, 255, 0), middle.GetPixel(10, 5));
+        Assert.Equal(new SkiaSharp.SKColor(0, 0, 255), middle.GetPixel(10, 35));
+    }
+
+    [Fact]
     public void A_known_pack_icon_rasterizes_to_its_colours()
     {
         Assert.True(IconPack.Load(Checkout().IconsPath).TryGetSvg("strawberry", out var svg));

@@ -22,6 +22,7 @@ public sealed class SpriteCatalogueTests
                 size: [1, 1.25]
                 pivot: [0.5, 0]
                 mask: ellipse
+                crop: [0, 0, 1, 0.5]
             """, "/game/content/art/sprites.yaml");
 
         Assert.Equal("content/art/sprites.yaml", catalogue.DisplayPath);
@@ -31,7 +32,7 @@ public sealed class SpriteCatalogueTests
                 Assert.Equal(new SpriteDefinition("play", null, "ui/play.svg", new Vector2(2.4f, 2.4f), new Vector2(0.5f, 0.5f), 3), play);
                 Assert.Equal(Path.GetFullPath("/game/content/art/ui/play.svg"), catalogue.SvgPathOf(play));
             },
-            berry => Assert.Equal(new SpriteDefinition("berry", "strawberry", null, new Vector2(1, 1.25f), new Vector2(0.5f, 0), 6, SpriteShape.Ellipse), berry));
+            berry => Assert.Equal(new SpriteDefinition("berry", "strawberry", null, new Vector2(1, 1.25f), new Vector2(0.5f, 0), 6, SpriteShape.Ellipse, new PictureCrop(0, 0, 1, 0.5f)), berry));
         Assert.True(catalogue.TryGet("berry", out var found));
         Assert.Equal(6, found.Line);
     }
@@ -48,6 +49,9 @@ public sealed class SpriteCatalogueTests
     [InlineData("sprites:\n  - name: a\n    icon: x\n    sise: [1, 1]\n", 4, "unknown key 'sise'")]
     [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    mask: circle\n", 5, "bad mask 'circle' (expected 'rectangle' or 'ellipse')")]
     [InlineData("sprites:\n  - name: a\n    svg: ../secrets.svg\n    size: [1, 1]\n", 3, "must be a path inside content/art/")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    crop: [0, 0.5, 1, 0.6]\n", 5, "bad crop '[0, 0.5, 1, 0.6]' (expected 'crop: [left, top, width, height]' as fractions")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    crop: [0, 0, 1]\n", 5, "bad crop '[0, 0, 1]'")]
+    [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n    crop: [-0.1, 0, 0.5, 0.5]\n", 5, "bad crop")]
     [InlineData("sprites:\n  - name: a\n    icon: x\n    size: [1, 1]\n  - name: a\n    icon: y\n    size: [1, 1]\n", 5, "named twice (first on line 2)")]
     [InlineData("sprites:\n  - name: a\n    icon: [x\n", 4, "not valid YAML")]
     [InlineData("sprites:\n  - name: a\n   icon: x\n", 3, "not valid YAML")]
