@@ -103,6 +103,8 @@ public static class DesktopApp
     internal static string WindowCacheFolder(Func<string, string?>? environment = null) =>
         Path.Combine(UserFolders.Base("XDG_CACHE_HOME", ".cache", environment), "sugarhuts", "window");
 
+    private const long GarbageWorthCollecting = 16 << 20;
+
     private static int RunWindow(DesktopOptions options, Func<float, Action<float>, ISpriteTextures?> prepareArt,
         Task<World> worldMade, Task<FontGlyphs?> glyphs, Action<World, DrawList> buildDrawList, Func<World, IWindowAudio?>? attachAudio)
     {
@@ -121,6 +123,7 @@ public static class DesktopApp
         marks.Mark("window");
         var skipView = new ScreenView(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         float artViewPixels = LargestViewPixels();
+        long allocatedAtCollection = 0;
         var artReady = Task.Run(() =>
         {
             var art = prepareArt(artViewPixels, p => loading.Report(LoadingBar.Art, p));
@@ -139,6 +142,7 @@ public static class DesktopApp
             // making the world leaves much garbage (content read, code compiled); hand it back
             // now, while the bar shows, rather than carry it through the game
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Interlocked.Exchange(ref allocatedAtCollection, GC.GetTotalAllocatedBytes());
             loading.Report(LoadingBar.World, 1);
             marks.Mark("world");
             return made;
@@ -164,6 +168,10 @@ public static class DesktopApp
         marks.Mark("upload");
         if (!WaitShowingBar(worldTask, loading)) return 0;
         var world = worldTask.GetAwaiter().GetResult();
+        // Art drawn on a first start (or pages read) after the world's collection leave their garbage
+        // behind, and the game's frames allocate nothing, so no collection would ever come for it.
+        if (GC.GetTotalAllocatedBytes() - Interlocked.Read(ref allocatedAtCollection) > GarbageWorthCollecting)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
         Raylib.SetTargetFPS(60);
         using var audio = attachAudio?.Invoke(world);

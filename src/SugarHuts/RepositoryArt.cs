@@ -38,6 +38,9 @@ internal static class RepositoryArt
             var clock = Stopwatch.StartNew();
             var builder = new SpriteAtlasBuilder(SpriteAtlasOptions.ForView(root, viewPixelsHigh, catalogue: catalogue, log: log));
             var result = builder.BuildOrLoad((done, total) => progress(total == 0 ? 1 : done / (float)total), contentDigest);
+            // drawing kept glyphs, paths and blurred masks in the drawing library's caches for the
+            // next drawing, which never comes: the game draws its pages once
+            if (!result.FromCache) SkiaSharp.SKGraphics.PurgeAllCaches();
             log(result.FromCache
                 ? $"art loaded from the cache in {clock.Elapsed.TotalSeconds:0.00} s"
                 : $"art rasterized ({result.RasterizedCount} sprites) in {clock.Elapsed.TotalSeconds:0.00} s");

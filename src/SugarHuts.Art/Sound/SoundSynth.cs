@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace SugarHuts.Art;
 
 /// <summary>Renders recipes to samples: every voice mixed, highs tamed, no DC, soft ends, and
@@ -78,33 +76,28 @@ public static class SoundSynth
         var voices = recipe.Voices;
         int longest = 0;
         for (int v = group; v < voices.Length; v += groups) longest = Math.Max(longest, VoiceRenderer.BufferLength(voices[v]));
-        var scratch = ArrayPool<double>.Shared.Rent(Math.Max(1, longest));
-        try
+        // Not from the shared pool: sounds are rendered only on a first start, on every core at once,
+        // and the pool would keep a long buffer for each core for the rest of the game.
+        var scratch = new double[Math.Max(1, longest)];
+        for (int v = group; v < voices.Length; v += groups)
         {
-            for (int v = group; v < voices.Length; v += groups)
+            var voice = voices[v];
+            var buffer = scratch.AsSpan(0, VoiceRenderer.BufferLength(voice));
+            buffer.Clear();
+            VoiceRenderer.Render(recipe, voice, buffer);
+            Span<double> sound = voice.FillsLoop ? buffer[(int)voice.Frames..] : buffer;
+            double pan = recipe.Layers[voice.Layer].Pan;
+            if (mix.Length == 1)
             {
-                var voice = voices[v];
-                var buffer = scratch.AsSpan(0, VoiceRenderer.BufferLength(voice));
-                buffer.Clear();
-                VoiceRenderer.Render(recipe, voice, buffer);
-                Span<double> sound = voice.FillsLoop ? buffer[(int)voice.Frames..] : buffer;
-                double pan = recipe.Layers[voice.Layer].Pan;
-                if (mix.Length == 1)
-                {
-                    Add(mix[0], sound, voice.StartFrame, 1, recipe.Loop);
-                }
-                else
-                {
-                    // Equal power across the field, with the centre at full level in both speakers.
-                    double angle = (pan + 1) * Math.PI / 4;
-                    Add(mix[0], sound, voice.StartFrame, Math.Sqrt(2) * Math.Cos(angle), recipe.Loop);
-                    Add(mix[1], sound, voice.StartFrame, Math.Sqrt(2) * Math.Sin(angle), recipe.Loop);
-                }
+                Add(mix[0], sound, voice.StartFrame, 1, recipe.Loop);
             }
-        }
-        finally
-        {
-            ArrayPool<double>.Shared.Return(scratch);
+            else
+            {
+                // Equal power across the field, with the centre at full level in both speakers.
+                double angle = (pan + 1) * Math.PI / 4;
+                Add(mix[0], sound, voice.StartFrame, Math.Sqrt(2) * Math.Cos(angle), recipe.Loop);
+                Add(mix[1], sound, voice.StartFrame, Math.Sqrt(2) * Math.Sin(angle), recipe.Loop);
+            }
         }
     }
 
