@@ -10,7 +10,10 @@ namespace SugarHuts.Desktop;
 /// A file cut short leaves the rest of the page clear.</summary>
 internal sealed unsafe class PageUpload : IDisposable
 {
-    private const int BandBytes = 4 << 20;
+    /// <summary>The band's size: when a scene changes, its pages go up while the frame waits, and a
+    /// band of 4 MiB stood 3-4 MiB above the new scene's memory for that moment; a smaller one
+    /// takes no longer to put up.</summary>
+    private const int BandBytes = 1 << 20;
 
     private readonly PageFile _page;
     private readonly int _rowsPerBand;

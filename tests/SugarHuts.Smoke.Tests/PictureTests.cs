@@ -379,20 +379,33 @@ public sealed class PictureTests : IDisposable
         return (PictureModel.Load(content, scene, atlas, width, height), picture);
     }
 
-    /// <summary>Writes the scene and renders it in a fullscreen window on a screen of this size.</summary>
-    private (string content, AtlasPictures atlas, Picture picture) Shoot(string scene, string yaml, int width, int height)
+    /// <summary>Writes the scene and renders it in a fullscreen window on a screen of this size, or
+    /// in the game's own 1280x720 window on a screen of this size when <paramref name="windowed"/>.</summary>
+    private (string content, AtlasPictures atlas, Picture picture) Shoot(string scene, string yaml, int width, int height, bool windowed = false)
     {
         var content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "scenes"));
         File.WriteAllText(Path.Combine(content, "scenes", scene + ".scene.yaml"), yaml);
+        // the art is drawn for the largest view the screen can show: fullscreen
         var atlas = AtlasPictures.Build(Path.Combine(_dir, "cache"), width, height);
         var png = Path.Combine(_dir, $"{scene}-{width}x{height}.png");
-        var (code, output) = GameProcess.Run(VirtualDisplay.Screen(width, height), _dir,
-            ["--content", content, "--scene", scene, "--fullscreen", "--max-seconds", "0.5", "--screenshot", png]);
+        string[] args = ["--content", content, "--scene", scene, "--max-seconds", "0.5", "--screenshot", png];
+        var (code, output) = GameProcess.Run(VirtualDisplay.Screen(width, height), _dir, windowed ? args : [.. args, "--fullscreen"]);
         Assert.True(code == 0, output);
         var picture = Picture.Load(png);
-        Assert.Equal((width, height), (picture.Width, picture.Height));
+        Assert.Equal(windowed ? (1280, 720) : (width, height), (picture.Width, picture.Height));
         return (content, atlas, picture);
+    }
+
+    [ScreenFact]
+    public void A_window_smaller_than_the_screen_draws_from_mipmapped_pages_where_the_model_says()
+    {
+        // art drawn for 1080 pixels, shown in 720: the pages go up with their mipmaps
+        var (content, atlas, picture) = Shoot("placement", PlacementScene, 1920, 1080, windowed: true);
+        var model = PictureModel.Load(content, "placement", atlas, 1280, 720);
+        int judged = 0;
+        AssertMatches(model, picture, (_, _, shown) => { if (shown.Count > 0) judged++; });
+        Assert.True(judged >= 2000, $"only {judged} pixels of sprites judged");
     }
 
     /// <summary>Every judged pixel on a grid must match; <paramref name="judged"/> hears each one.</summary>
