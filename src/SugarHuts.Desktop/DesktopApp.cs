@@ -50,7 +50,7 @@ public static class DesktopApp
         try
         {
             if (scratch is not null) Directory.SetCurrentDirectory(scratch);
-            Raylib.InitWindow(1280, 720, "Sugar Huts");
+            WindowStartLog.During(() => Raylib.InitWindow(1280, 720, "Sugar Huts"), $"{NoDisplayMessage} (the display '{x}' went away as the window opened)");
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
