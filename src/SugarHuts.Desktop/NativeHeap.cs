@@ -10,6 +10,7 @@ namespace SugarHuts.Desktop;
 public static partial class NativeHeap
 {
     private const int ArenaMax = -8; // M_ARENA_MAX
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
 
     [LibraryImport("libc")] private static partial int mallopt(int param, int value);
     [LibraryImport("libc")] private static partial int malloc_trim(nuint pad);
@@ -17,14 +18,18 @@ public static partial class NativeHeap
 
     private static readonly bool Gnu = OperatingSystem.IsLinux() && Probe();
 
-    /// <summary>At most <paramref name="pools"/> pools for all threads. Call it before the workers
-    /// start: a pool once made stays.</summary>
+    /// <summary>At most <paramref name="pools"/> pools for all threads, and large blocks on pages of
+    /// their own. Call it before the workers start: a pool once made stays.</summary>
     public static void LimitPools(int pools)
     {
         if (!Gnu) return;
         try
         {
             mallopt(ArenaMax, pools);
+            // Blocks from a quarter of a mebibyte up get pages of their own, given back when freed.
+            // Left to itself the allocator raises this bar to the largest block freed so far (the
+            // pages' bands are megabytes), and keeps later blocks of that size in the pools.
+            mallopt(MmapThreshold, 256 << 10);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
