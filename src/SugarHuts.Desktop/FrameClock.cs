@@ -31,7 +31,7 @@ internal sealed class FrameClock
     {
         if (_frames == 0)
         {
-            double since = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            double since = (DateTime.Now - ProcessStart.Time).TotalSeconds;
             log(string.Create(CultureInfo.InvariantCulture, $"first frame: {since:0.000} s after the process started"));
             _clock.Start();
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 
@@ -8,7 +7,7 @@ namespace SugarHuts.Desktop;
 /// marked from any thread and written as one log line at the first frame.</summary>
 internal sealed class StartMarks
 {
-    private readonly DateTime _processStart = Process.GetCurrentProcess().StartTime;
+    private readonly DateTime _processStart = ProcessStart.Time;
     private readonly List<(string Name, double Seconds)> _marks = [];
 
     public void Mark(string name)
