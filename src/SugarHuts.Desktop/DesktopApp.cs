@@ -179,7 +179,11 @@ public static class DesktopApp
         var input = new WindowInput(world);
         var frames = new FrameClock();
         bool trimDue = true;
-        world.Scenes.SceneLoaded += _ => trimDue = true;
+        world.Scenes.SceneLoaded += _ =>
+        {
+            trimDue = true;
+            frames.SceneLoaded();
+        };
 
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {

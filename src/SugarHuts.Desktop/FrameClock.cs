@@ -5,6 +5,10 @@ namespace SugarHuts.Desktop;
 
 /// <summary>Times the window's frames: says when the first one is up (from the start of the
 /// process), and at the end the frame intervals and what the loop allocated per frame once warm.
+/// A scene change warms up again (a whole scene read, built and put up, then its first moments:
+/// the first of each of its sounds, clips and sequences), so the frame that loads a scene and
+/// the ones that follow it until it is warm are counted on their own: the figure is the one of
+/// playing, not of the scene changes a run happens to make.
 /// Its own buffers are made up front, so timing allocates nothing per frame.</summary>
 internal sealed class FrameClock
 {
@@ -13,8 +17,15 @@ internal sealed class FrameClock
     private readonly Stopwatch _clock = new();
     private long _frames;
     private long _warmBytes;
+    private long _lastBytes;
+    private long _sceneFrames;
+    private long _sceneBytes;
+    private long _warmAgainAt = WarmFrames;
 
     public long Count => _frames;
+
+    /// <summary>The frame being played loads a scene.</summary>
+    public void SceneLoaded() => _warmAgainAt = _frames + 1 + WarmFrames;
 
     public void Tick(Action<string> log)
     {
@@ -30,7 +41,14 @@ internal sealed class FrameClock
             _clock.Restart();
         }
         _frames++;
-        if (_frames == WarmFrames) _warmBytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (_frames == WarmFrames) _warmBytes = bytes;
+        else if (_frames > WarmFrames && _frames <= _warmAgainAt)
+        {
+            _sceneFrames++;
+            _sceneBytes += bytes - _lastBytes;
+        }
+        _lastBytes = bytes;
     }
 
     public void Report(Action<string> log)
@@ -40,9 +58,13 @@ internal sealed class FrameClock
         if (n < 2) return;
         var sorted = _intervals[..n];
         Array.Sort(sorted);
-        string perFrame = _frames > WarmFrames + 60
-            ? string.Create(CultureInfo.InvariantCulture, $"{(allocated - _warmBytes) / (double)(_frames - WarmFrames):0} B")
+        long played = _frames - WarmFrames - _sceneFrames;
+        string perFrame = played > 60
+            ? string.Create(CultureInfo.InvariantCulture, $"{(allocated - _warmBytes - _sceneBytes) / (double)played:0} B")
             : "not measured (too few frames)";
+        if (_sceneFrames > 0)
+            perFrame += string.Create(CultureInfo.InvariantCulture,
+                $" ({_sceneFrames} frames loading and warming a scene left out: {_sceneBytes / 1024.0:0} KiB)");
         log(string.Create(CultureInfo.InvariantCulture,
             $"frames: {_frames}, interval p50 {sorted[n / 2]:0.0} ms, p99 {sorted[Math.Min(n - 1, (int)(n * 0.99))]:0.0} ms, allocated per frame once warm: {perFrame}"));
     }
