@@ -19,8 +19,16 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private readonly List<CleanControl> _washes = new();
     private readonly List<CleanToolControl> _tools = new();
     private readonly List<Vector2> _points = new();
-    // what the scrub under way is for: while it holds, the scrub goes on
-    private Func<bool>? _useful;
+    // what the scrub under way is for: while it holds, the scrub goes on (kept as plain fields,
+    // not a closure, so choosing the next gesture makes nothing)
+    private Useful _useful;
+    private CleaningManager? _usefulRoom;
+    private CleanControl? _usefulWash;
+    private DragLimitControl? _usefulCloth;
+    private CleanToolControl? _usefulTool;
+    private int _usefulTurn;
+
+    private enum Useful { None, RoomTool, WashTool, Cloth, FingerRubbing, ToolReady }
 
     public CleaningPlayer(World world, float patience) : base(world, patience)
     {
@@ -44,21 +52,31 @@ internal sealed class CleaningPlayer : MiniGamePlayer
 
     protected override string Waiting => "no cleaning tool or piece to use";
 
-    protected override bool GestureOver => _useful is { } useful && !useful();
+    protected override bool GestureOver => _useful != Useful.None && !StillUseful();
+
+    private bool StillUseful() => _useful switch
+    {
+        Useful.RoomTool => _usefulRoom!.MayUse(_usefulTurn),
+        Useful.WashTool => _usefulWash!.MayUse(_usefulTurn),
+        Useful.Cloth => _usefulCloth!.isReady && _usefulCloth.activityCount == _usefulTurn,
+        Useful.FingerRubbing => _usefulTool!.IsFingerRubbing,
+        Useful.ToolReady => _usefulTool!.isCleanStart,
+        _ => true,
+    };
 
     protected override bool Act()
     {
-        foreach (var bin in _bins) if (IntoTheBin(bin)) return true;
-        foreach (var room in _rooms) if (Tidy(room)) return true;
-        foreach (var cloth in _cloths) if (Wipe(cloth)) return true;
-        foreach (var wash in _washes) if (Wash(wash)) return true;
-        foreach (var tool in _tools) if (Use(tool)) return true;
+        for (int i = 0; i < _bins.Count; i++) if (IntoTheBin(_bins[i])) return true;
+        for (int i = 0; i < _rooms.Count; i++) if (Tidy(_rooms[i])) return true;
+        for (int i = 0; i < _cloths.Count; i++) if (Wipe(_cloths[i])) return true;
+        for (int i = 0; i < _washes.Count; i++) if (Wash(_washes[i])) return true;
+        for (int i = 0; i < _tools.Count; i++) if (Use(_tools[i])) return true;
         return false;
     }
 
     private bool IntoTheBin(DustbinCleanup game)
     {
-        _useful = null;
+        _useful = Useful.None;
         if (game.DragHit.Count == 0) return false;
         foreach (var item in game.DragObjects)
         {
@@ -74,7 +92,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
         foreach (var item in game.DragObjects)
         {
             if (!KitAutoplay.Pressable(item) || !KitNames.TryItem(item.name, out int group, out _) || group >= game.DragHit.Count) continue;
-            _useful = null;
+            _useful = Useful.None;
             DragOnto(item, game.DragHit[group]);
             return true;
         }
@@ -92,9 +110,14 @@ internal sealed class CleaningPlayer : MiniGamePlayer
                 _ => (null, FadeWay.Out),
             };
             // a tool that cleans nothing is only carried about once
-            int turn = n;
-            _useful = () => game.MayUse(turn);
-            return Scrub(tool, patches ?? [tool], patches is null ? null : way);
+            Expect(Useful.RoomTool, n, room: game);
+            if (patches is null)
+            {
+                _points.Clear();
+                for (int pass = 0; pass < Passes; pass++) AddAround(tool, pass);
+                return Scrub(tool);
+            }
+            return Scrub(tool, patches, way);
         }
         return false;
     }
@@ -102,8 +125,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private bool Wipe(DragLimitControl cloth)
     {
         if (!cloth.isReady || !KitAutoplay.Pressable(cloth.gameObject)) return false;
-        int activity = cloth.activityCount;
-        _useful = () => cloth.isReady && cloth.activityCount == activity;
+        Expect(Useful.Cloth, cloth.activityCount, cloth: cloth);
         return Scrub(cloth.gameObject, cloth.Patches, cloth.isPlusMode ? FadeWay.In : FadeWay.Out);
     }
 
@@ -115,7 +137,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
             if (!game.MayUse(n) || !KitAutoplay.Pressable(tool)) continue;
             if (n == 2 && game.shamppastParent is { } blobs)
             {
-                _useful = null;
+                _useful = Useful.None;
                 DragOnto(tool, blobs);
                 return true;
             }
@@ -127,8 +149,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
                 5 => (game.dustMinus2, FadeWay.Out),
                 _ => (game.dustMinus, FadeWay.Out),
             };
-            int turn = n;
-            _useful = () => game.MayUse(turn);
+            Expect(Useful.WashTool, n, wash: game);
             return Scrub(tool, patches, way);
         }
         return false;
@@ -138,17 +159,17 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     {
         if (tool.IsFingerRubbing && tool.shamppastParent is { } head && KitAutoplay.Pressable(head))
         {
-            _useful = () => tool.IsFingerRubbing;
+            Expect(Useful.FingerRubbing, 0, tool: tool);
             return Scrub(head, tool.Blobs, FadeWay.Out, from: tool.Blobs.Count > 0 ? tool.Blobs[0] : head);
         }
         if (!tool.isCleanStart || !KitAutoplay.Pressable(tool.gameObject)) return false;
-        _useful = () => tool.isCleanStart;
+        Expect(Useful.ToolReady, 0, tool: tool);
         if (tool.cleanId == 5)
         {
             foreach (var germ in tool.dust)
             {
                 if (!germ.activeSelf) continue;
-                _useful = null;
+                _useful = Useful.None;
                 DragOnto(tool.gameObject, germ);
                 return true;
             }
@@ -156,7 +177,7 @@ internal sealed class CleaningPlayer : MiniGamePlayer
         }
         if (tool.cleanId == 1 && tool.ShampooTarget is { } spot)
         {
-            _useful = null;
+            _useful = Useful.None;
             DragOnto(tool.gameObject, spot);
             return true;
         }
@@ -177,8 +198,8 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     {
         _points.Clear();
         for (int pass = 0; pass < Passes; pass++)
-            foreach (var patch in patches)
-                if (patch.activeInHierarchy && (way is not { } w || patch.GetComponent<CanvasGroup>() is null || DirtPatches.CanChange(patch, w)))
+            for (int i = 0; i < patches.Count; i++)
+                if (patches[i] is var patch && patch.activeInHierarchy && (way is not { } w || patch.GetComponent<CanvasGroup>() is null || DirtPatches.CanChange(patch, w)))
                     AddAround(patch, pass);
         return Scrub(tool, from);
     }
@@ -186,9 +207,20 @@ internal sealed class CleaningPlayer : MiniGamePlayer
     private bool Scrub(GameObject tool, GameObject? from = null)
     {
         if (_points.Count == 0) return false;
-        world.Log.Line($"autoplay: scrub with '{tool.name}'");
+        world.Log.Line(Line("autoplay: scrub with '", tool, null));
         finger.DragPath(finger.CentreOf(from ?? tool), _points);
         return true;
+    }
+
+    private void Expect(Useful what, int turn, CleaningManager? room = null, CleanControl? wash = null,
+        DragLimitControl? cloth = null, CleanToolControl? tool = null)
+    {
+        _useful = what;
+        _usefulTurn = turn;
+        _usefulRoom = room;
+        _usefulWash = wash;
+        _usefulCloth = cloth;
+        _usefulTool = tool;
     }
 
     private void AddAround(GameObject patch, int pass)

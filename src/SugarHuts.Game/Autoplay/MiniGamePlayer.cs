@@ -80,13 +80,27 @@ internal abstract class MiniGamePlayer : IKitScenePlayer
 
     protected void Tap(GameObject go)
     {
-        world.Log.Line($"autoplay: press '{go.name}'");
+        world.Log.Line(Line("autoplay: press '", go, null));
         finger.Tap(finger.CentreOf(go));
+    }
+
+    // The player's log lines, made once for each piece (and target) and made again only when a
+    // piece is renamed: the same gestures come back scrub after scrub.
+    private readonly Dictionary<(string Lead, GameObject Piece, GameObject? Target), (string Piece, string? Target, string Line)> _lines = new();
+
+    /// <summary>"lead" + piece + "'", or with a target: + " to '" + target + "'".</summary>
+    protected string Line(string lead, GameObject piece, GameObject? target)
+    {
+        var key = (lead, piece, target);
+        if (_lines.TryGetValue(key, out var known) && known.Piece == piece.name && known.Target == target?.name) return known.Line;
+        string line = target is null ? lead + piece.name + "'" : lead + piece.name + "' to '" + target.name + "'";
+        _lines[key] = (piece.name, target?.name, line);
+        return line;
     }
 
     protected void DragOnto(GameObject piece, GameObject target)
     {
-        world.Log.Line($"autoplay: drag '{piece.name}' to '{target.name}'");
+        world.Log.Line(Line("autoplay: drag '", piece, target));
         finger.Drag(finger.CentreOf(piece), finger.CentreOf(target));
     }
 }

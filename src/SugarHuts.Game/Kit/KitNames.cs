@@ -25,7 +25,13 @@ public static class KitNames
     public static bool TryNumber(string? text, out int value)
     {
         value = 0;
-        if (string.IsNullOrEmpty(text)) return false;
+        return text is not null && TryNumber(text.AsSpan(), out value);
+    }
+
+    private static bool TryNumber(ReadOnlySpan<char> text, out int value)
+    {
+        value = 0;
+        if (text.IsEmpty) return false;
         foreach (char c in text) if (c is < '0' or > '9') return false;
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value);
     }
@@ -35,8 +41,14 @@ public static class KitNames
     {
         group = index = 0;
         if (name is null) return false;
-        var parts = name.Split('-');
-        return parts.Length == 3 && parts[0] == ItemPrefix && TryNumber(parts[1], out group) && TryNumber(parts[2], out index);
+        // read in place: the built-in player asks this of every piece still out, frame after frame
+        var rest = name.AsSpan();
+        int first = rest.IndexOf('-');
+        if (first < 0 || !rest[..first].SequenceEqual(ItemPrefix)) return false;
+        rest = rest[(first + 1)..];
+        int second = rest.IndexOf('-');
+        if (second < 0 || rest[(second + 1)..].Contains('-')) return false;
+        return TryNumber(rest[..second], out group) && TryNumber(rest[(second + 1)..], out index);
     }
 
     /// <summary>"a-b" into its two numbers.</summary>
