@@ -23,6 +23,10 @@ public interface ISpriteTextures
     /// the card when first drawn, which is expected, not a sprite the art survey missed.</summary>
     bool OverScenes(int page);
 
+    /// <summary>The page went on the card (a house advert's card coming up, for one); it stays
+    /// until the next <see cref="UseScene"/>.</summary>
+    void PutOn(int page) { }
+
     /// <summary>The page and pixel rectangle (left, top, width, height) of a sprite.</summary>
     bool TryGetRegion(Sprite sprite, out int page, out float x, out float y, out float width, out float height);
 }

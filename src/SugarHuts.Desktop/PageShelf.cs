@@ -85,6 +85,7 @@ internal sealed class PageShelf : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Load(page);
+        _textures.PutOn(page);
         return _pages[page];
     }
 

@@ -28,6 +28,11 @@ internal sealed class AtlasTextures : ISpriteTextures
 
     public bool OverScenes(int page) => _overScenePages.Contains(page);
 
+    /// <summary>A house advert's card is up (its pages went on the card in this scene).</summary>
+    private bool _cardUp;
+
+    public void PutOn(int page) => _cardUp |= OverScenes(page);
+
     private readonly AtlasIndex _index;
     private readonly Dictionary<string, AtlasRegion> _regions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (IReadOnlyList<int> Pages, IReadOnlyDictionary<string, AtlasRegion> Regions)> _scenes = new(StringComparer.Ordinal);
@@ -38,7 +43,11 @@ internal sealed class AtlasTextures : ISpriteTextures
 
     public IReadOnlyList<int> PagesOf(string scene) => Scene(scene).Pages;
 
-    public void UseScene(string scene) => _sceneRegions = Scene(scene).Regions;
+    public void UseScene(string scene)
+    {
+        _sceneRegions = Scene(scene).Regions;
+        _cardUp = false; // the cards' pages leave with the scene
+    }
 
     private (IReadOnlyList<int> Pages, IReadOnlyDictionary<string, AtlasRegion> Regions) Scene(string scene)
     {
@@ -51,8 +60,12 @@ internal sealed class AtlasTextures : ISpriteTextures
     {
         // the world's sprites come from the catalogue (the world is made while the atlas is
         // read), so they are found by name: on the scene's own pages, else on the adverts' cards',
-        // else at its entry (its densest copy)
-        var r = _sceneRegions.GetValueOrDefault(sprite.name) ?? _overScenes.GetValueOrDefault(sprite.name)
+        // else at its entry (its densest copy). While a card is up, a sprite the card holds
+        // larger than the scene does (a hut: a speck on the scene's banner, big on the card) is
+        // drawn from the card's copy, which is already on the card.
+        var inScene = _sceneRegions.GetValueOrDefault(sprite.name);
+        var onCards = _overScenes.GetValueOrDefault(sprite.name);
+        var r = (inScene is null || (_cardUp && onCards is not null && Larger(onCards, inScene)) ? onCards : inScene)
             ?? sprite.Texture as AtlasRegion ?? _regions.GetValueOrDefault(sprite.name);
         if (r is not null)
         {
@@ -62,4 +75,6 @@ internal sealed class AtlasTextures : ISpriteTextures
         page = 0; x = y = width = height = 0;
         return false;
     }
+
+    private static bool Larger(AtlasRegion a, AtlasRegion b) => a.Width * a.Height > b.Width * b.Height;
 }

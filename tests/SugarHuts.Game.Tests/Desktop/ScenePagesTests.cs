@@ -93,12 +93,41 @@ public sealed class ScenePagesTests
         Assert.False(textures.OverScenes(index.PagesOf("Kitchen")[0]));
     }
 
+    [Fact]
+    public void While_a_card_is_up_a_sprite_it_shows_larger_than_the_scene_comes_from_the_cards_copy()
+    {
+        using var art = new TempArt();
+        // the dot is a speck in the kitchen (a hut on its banner) and large on a card
+        var index = art.Build(new Dictionary<string, string[]> { ["dot"] = ["Kitchen", HouseAdverts.ArtFamily], ["tile"] = ["Kitchen"] },
+            new DrawnScales(new Dictionary<string, DrawnScale>(), new Dictionary<(string, string), DrawnScale>
+            {
+                [("dot", "Kitchen")] = new(0.25f, 0.25f),
+                [("dot", HouseAdverts.ArtFamily)] = new(2f, 2f),
+            }));
+        var textures = new AtlasTextures(index, 720);
+        var dot = new Sprite("dot", new Vector2(2, 2), new Vector2(0.5f, 0.5f));
+        (int Page, float Width) Copy() => textures.TryGetRegion(dot, out int page, out _, out _, out float w, out _) ? (page, w) : (-1, 0);
+        int adverts = Assert.Single(index.PagesOf(HouseAdverts.ArtFamily));
+        int kitchen = index.PagesOf("Kitchen")[0];
+
+        textures.UseScene("Kitchen");
+        Assert.Equal(kitchen, Copy().Page);
+        textures.PutOn(kitchen); // a scene's own page changes nothing
+        Assert.Equal(kitchen, Copy().Page);
+        textures.PutOn(adverts);
+        var onCard = Copy();
+        Assert.Equal(adverts, onCard.Page);
+        Assert.True(onCard.Width > 4 * 8, $"the card's copy is {onCard.Width} px across");
+        textures.UseScene("Kitchen"); // the scene again: the cards' pages have left
+        Assert.Equal(kitchen, Copy().Page);
+    }
+
     /// <summary>A two-sprite catalogue built into an atlas in a folder of its own.</summary>
     private sealed class TempArt : IDisposable
     {
         private readonly string _root = Directory.CreateTempSubdirectory("scene-pages-").FullName;
 
-        public AtlasIndex Build(IReadOnlyDictionary<string, string[]> drawnIn)
+        public AtlasIndex Build(IReadOnlyDictionary<string, string[]> drawnIn, DrawnScales? scales = null)
         {
             var art = Path.Combine(_root, "art");
             Directory.CreateDirectory(art);
@@ -122,6 +151,7 @@ public sealed class ScenePagesTests
                 CacheRoot = Path.Combine(_root, "cache"),
                 PixelsPerUnit = 16,
                 DrawnIn = drawnIn,
+                DrawnScales = scales ?? DrawnScales.None,
             }).BuildOrLoad().Index;
         }
 
