@@ -1,9 +1,4 @@
-extern alias run;
-
 using BenchmarkDotNet.Attributes;
-using SugarHuts.Engine;
-using GameBootstrap = run::SugarHuts.GameBootstrap;
-using RunOptions = run::SugarHuts.RunOptions;
 
 namespace SugarHuts.Bench;
 
@@ -21,56 +16,20 @@ public class CakeFrameBenchmarks
     private const int CakeFrameCount = 140 * 60;
     private const int Level2FrameCount = 300 * 60;
 
-    private World _world = null!;
-    private readonly DrawList _list = new();
-    private string _data = "";
-    private string _scene = "";
+    private PlayedScene _played = null!;
 
     [IterationSetup(Target = nameof(CakeFrames))]
-    public void SetupCake() => Setup("level1");
+    public void SetupCake() => _played = new PlayedScene("level1");
 
     [IterationSetup(Target = nameof(Level2Frames))]
-    public void SetupLevel2() => Setup("level2");
-
-    private void Setup(string scene)
-    {
-        _scene = scene;
-        _data = Directory.CreateTempSubdirectory("sugarhuts-cake-bench-").FullName;
-        var options = new RunOptions { Scene = scene, Autoplay = true, Seed = 1, DataDir = _data, NoAds = true };
-        _world = GameBootstrap.CreateWorld(options, _ => { });
-        _world.View = new ScreenView(1280, 720);
-        if (!_world.Scenes.LoadNow(scene)) throw new InvalidOperationException(string.Join(" | ", _world.Log.Errors));
-        GameBootstrap.AfterFirstScene(_world, options);
-        // past the scene's own start, whose loading is not a frame's work
-        for (int i = 0; i < 120; i++) Frame();
-    }
+    public void SetupLevel2() => _played = new PlayedScene("level2");
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        GameBootstrap.Close(_world);
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Cleanup() => _played.Dispose();
 
     [Benchmark(OperationsPerInvoke = CakeFrameCount)]
-    public int CakeFrames() => Play(CakeFrameCount);
+    public int CakeFrames() => _played.Play(CakeFrameCount);
 
     [Benchmark(OperationsPerInvoke = Level2FrameCount)]
-    public int Level2Frames() => Play(Level2FrameCount);
-
-    private int Play(int frames)
-    {
-        int drawn = 0;
-        for (int i = 0; i < frames && !_world.QuitRequested; i++) drawn += Frame();
-        if (_world.Scenes.activeSceneName != _scene) throw new InvalidOperationException($"the kitchen left {_scene}: " + _world.Scenes.activeSceneName);
-        return drawn;
-    }
-
-    private int Frame()
-    {
-        _world.Step(HeadlessHost.FrameSeconds);
-        _list.Clear();
-        _world.Rendering.BuildDrawList(_list);
-        return _list.WorldCount;
-    }
+    public int Level2Frames() => _played.Play(Level2FrameCount);
 }

@@ -1,9 +1,4 @@
-extern alias run;
-
 using BenchmarkDotNet.Attributes;
-using SugarHuts.Engine;
-using GameBootstrap = run::SugarHuts.GameBootstrap;
-using RunOptions = run::SugarHuts.RunOptions;
 
 namespace SugarHuts.Bench;
 
@@ -18,56 +13,20 @@ public class KitFrameBenchmarks
 {
     private const int FrameCount = 15 * 60;
 
-    private World _world = null!;
-    private readonly DrawList _list = new();
-    private string _data = "";
-    private string _scene = "";
+    private PlayedScene _played = null!;
 
     [IterationSetup(Target = nameof(TidyFrames))]
-    public void SetupTidy() => Setup("KitTidy");
+    public void SetupTidy() => _played = new PlayedScene("KitTidy");
 
     [IterationSetup(Target = nameof(WashFrames))]
-    public void SetupWash() => Setup("KitWash");
-
-    private void Setup(string scene)
-    {
-        _scene = scene;
-        _data = Directory.CreateTempSubdirectory("sugarhuts-kit-bench-").FullName;
-        var options = new RunOptions { Scene = scene, Autoplay = true, Seed = 1, DataDir = _data, NoAds = true };
-        _world = GameBootstrap.CreateWorld(options, _ => { });
-        _world.View = new ScreenView(1280, 720);
-        if (!_world.Scenes.LoadNow(scene)) throw new InvalidOperationException(string.Join(" | ", _world.Log.Errors));
-        GameBootstrap.AfterFirstScene(_world, options);
-        // past the scene's own start, whose loading is not a frame's work
-        for (int i = 0; i < 120; i++) Frame();
-    }
+    public void SetupWash() => _played = new PlayedScene("KitWash");
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        GameBootstrap.Close(_world);
-        Directory.Delete(_data, recursive: true);
-    }
+    public void Cleanup() => _played.Dispose();
 
     [Benchmark(OperationsPerInvoke = FrameCount)]
-    public int TidyFrames() => Play();
+    public int TidyFrames() => _played.Play(FrameCount);
 
     [Benchmark(OperationsPerInvoke = FrameCount)]
-    public int WashFrames() => Play();
-
-    private int Play()
-    {
-        int drawn = 0;
-        for (int i = 0; i < FrameCount; i++) drawn += Frame();
-        if (_world.Scenes.activeSceneName != _scene) throw new InvalidOperationException($"the player left {_scene} early: " + _world.Scenes.activeSceneName);
-        return drawn;
-    }
-
-    private int Frame()
-    {
-        _world.Step(HeadlessHost.FrameSeconds);
-        _list.Clear();
-        _world.Rendering.BuildDrawList(_list);
-        return _list.WorldCount;
-    }
+    public int WashFrames() => _played.Play(FrameCount);
 }
