@@ -35,24 +35,19 @@ internal static class SharedWaits
     private static readonly WaitForSeconds?[] GameTime = new WaitForSeconds?[Slots];
     private static readonly WaitForSecondsRealtime?[] RealTime = new WaitForSecondsRealtime?[Slots];
 
-    public static WaitForSeconds Seconds(float seconds)
-    {
-        int bits = BitConverter.SingleToInt32Bits(seconds);
-        ref var slot = ref GameTime[SlotOf(bits)];
-        var w = Volatile.Read(ref slot);
-        if (w is not null && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
-        w = new WaitForSeconds(seconds);
-        Volatile.Write(ref slot, w);
-        return w;
-    }
+    public static WaitForSeconds Seconds(float seconds) =>
+        Shared(GameTime, seconds, static s => new WaitForSeconds(s), static w => w.Seconds);
 
-    public static WaitForSecondsRealtime RealSeconds(float seconds)
+    public static WaitForSecondsRealtime RealSeconds(float seconds) =>
+        Shared(RealTime, seconds, static s => new WaitForSecondsRealtime(s), static w => w.Seconds);
+
+    private static T Shared<T>(T?[] table, float seconds, Func<float, T> make, Func<T, float> secondsOf) where T : class
     {
         int bits = BitConverter.SingleToInt32Bits(seconds);
-        ref var slot = ref RealTime[SlotOf(bits)];
+        ref var slot = ref table[SlotOf(bits)];
         var w = Volatile.Read(ref slot);
-        if (w is not null && BitConverter.SingleToInt32Bits(w.Seconds) == bits) return w;
-        w = new WaitForSecondsRealtime(seconds);
+        if (w is not null && BitConverter.SingleToInt32Bits(secondsOf(w)) == bits) return w;
+        w = make(seconds);
         Volatile.Write(ref slot, w);
         return w;
     }

@@ -5,6 +5,18 @@ namespace SugarHuts.Art.Tests.Atlas;
 /// <summary>A throwaway checkout: content/art/ with a catalogue and SVGs, a tiny icon pack, and a cache folder.</summary>
 internal sealed class ArtFixture : IDisposable
 {
+    /// <summary>A catalogue of two sprites: an icon and an SVG (kitchen/tile.svg, which the test writes).</summary>
+    public const string TwoSprites = """
+        sprites:
+          - name: dot
+            icon: red-dot
+            size: [2, 2]
+          - name: tile
+            svg: kitchen/tile.svg
+            size: [3, 1.5]
+            pivot: [0.5, 0]
+        """;
+
     // Two icons and a mirrored alias, in the pack's own Iconify layout.
     private const string IconsJson = """
         {

@@ -4,24 +4,13 @@ namespace SugarHuts.Art.Tests.Atlas;
 
 public sealed class AtlasIndexTests : IDisposable
 {
-    private const string TwoSprites = """
-        sprites:
-          - name: dot
-            icon: red-dot
-            size: [2, 2]
-          - name: tile
-            svg: kitchen/tile.svg
-            size: [3, 1.5]
-            pivot: [0.5, 0]
-        """;
-
     private readonly ArtFixture art = new();
 
     public void Dispose() => art.Dispose();
 
     private AtlasIndex Built()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         return art.Builder(pixelsPerUnit: 33.3f).BuildOrLoad().Index;
     }
 

@@ -6,17 +6,6 @@ namespace SugarHuts.Art.Tests.Atlas;
 
 public sealed class SpriteAtlasBuilderTests : IDisposable
 {
-    private const string TwoSprites = """
-        sprites:
-          - name: dot
-            icon: red-dot
-            size: [2, 2]
-          - name: tile
-            svg: kitchen/tile.svg
-            size: [3, 1.5]
-            pivot: [0.5, 0]
-        """;
-
     private readonly ArtFixture art = new();
 
     public void Dispose() => art.Dispose();
@@ -33,7 +22,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Second_build_is_a_cache_hit_that_draws_nothing()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var builder = art.Builder();
 
         var first = builder.BuildOrLoad();
@@ -57,12 +46,12 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [InlineData("density")]
     public void Any_change_to_what_shapes_the_pixels_misses_the_cache(string change)
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var before = art.Builder().BuildOrLoad();
         var density = 32f;
         switch (change)
         {
-            case "catalogue": art.Catalogue(TwoSprites.Replace("[2, 2]", "[2, 2.5]", StringComparison.Ordinal)); break;
+            case "catalogue": art.Catalogue(ArtFixture.TwoSprites.Replace("[2, 2]", "[2, 2.5]", StringComparison.Ordinal)); break;
             case "svg": art.Svg("kitchen/tile.svg", ArtFixture.GreenSquare.Replace("#00d26a", "#ff6dc6", StringComparison.Ordinal)); break;
             case "new svg": art.Svg("kitchen/extra.svg", ArtFixture.GreenSquare); break;
             case "icon pack": File.WriteAllText(Path.Combine(Path.GetDirectoryName(art.IconsPath)!, "package.json"), """{ "name": "test-pack", "version": "1.0.1" }"""); break;
@@ -80,7 +69,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void The_files_read_while_the_window_opens_give_the_same_cache_key_and_a_change_since_gives_another()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var builder = art.Builder();
         var digest = SpriteAtlasBuilder.ContentDigest(art.CataloguePath, art.IconsPath);
 
@@ -92,7 +81,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void A_damaged_cache_is_rebuilt()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var first = art.Builder().BuildOrLoad();
         File.Delete(first.Index.Pages[0].FilePath);
 
@@ -106,7 +95,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void A_page_cut_short_is_drawn_again_and_never_handed_out()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var first = art.Builder().BuildOrLoad();
         var page = first.Index.Pages[0];
         using (var f = File.OpenWrite(page.FilePath)) f.SetLength(page.ByteCount - 4);
@@ -121,7 +110,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void A_sprite_drawn_larger_or_smaller_somewhere_gets_that_many_more_or_fewer_pixels_on_each_axis_in_a_cache_of_its_own()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var plain = art.Builder(pixelsPerUnit: 20).BuildOrLoad().Index;
         // the tile is drawn squeezed to half its width and at its own height
         var factors = new Dictionary<string, DrawnScale> { ["dot"] = new(1.5f, 1.5f), ["tile"] = new(0.5f, 1f) };
@@ -147,7 +136,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
         art.Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         AtlasBuildResult last = null!;
         for (var i = 1; i <= 6; i++)
-            last = art.Catalogue(TwoSprites.Replace("[2, 2]", $"[{i}, 2]", StringComparison.Ordinal)).Builder().BuildOrLoad();
+            last = art.Catalogue(ArtFixture.TwoSprites.Replace("[2, 2]", $"[{i}, 2]", StringComparison.Ordinal)).Builder().BuildOrLoad();
 
         var left = Directory.GetDirectories(art.CacheRoot);
         Assert.Equal(4, left.Length);
@@ -158,7 +147,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Pixels_land_where_the_index_says_at_the_requested_density()
     {
-        art.Catalogue(TwoSprites + "\n  - name: right\n    icon: right-half\n    size: [1, 1]\n").Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites + "\n  - name: right\n    icon: right-half\n    size: [1, 1]\n").Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
 
         var index = art.Builder(pixelsPerUnit: 40).BuildOrLoad().Index;
 
@@ -175,7 +164,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Edge_pixels_bleed_one_pixel_into_the_padding()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var index = art.Builder().BuildOrLoad().Index;
         Assert.True(index.TryGet("tile", out var tile));
         var r = tile.Region;
@@ -205,7 +194,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Progress_counts_up_to_its_total()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var calls = new System.Collections.Concurrent.ConcurrentBag<(int Done, int Total)>();
 
         art.Builder().BuildOrLoad((done, total) => calls.Add((done, total)));
@@ -237,7 +226,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void A_missing_icon_pack_is_an_error_saying_how_to_install_it()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         art.IconsPath = Path.Combine(art.Root, "nowhere", "icons.json");
 
         var error = Assert.Throws<SpriteCatalogueException>(() => art.Builder().BuildOrLoad());
@@ -249,7 +238,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Fill_catalog_gives_every_sprite_its_size_pivot_and_region()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var index = art.Builder().BuildOrLoad().Index;
         var catalogue = SpriteCatalogue.Read(art.CataloguePath);
         var assets = new AssetCatalog();
@@ -271,7 +260,7 @@ public sealed class SpriteAtlasBuilderTests : IDisposable
     [Fact]
     public void Contact_sheet_shows_every_sprite()
     {
-        art.Catalogue(TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
+        art.Catalogue(ArtFixture.TwoSprites).Svg("kitchen/tile.svg", ArtFixture.GreenSquare);
         var sheet = Path.Combine(art.Root, "sheet.png");
 
         art.Builder().WriteContactSheet(sheet);
